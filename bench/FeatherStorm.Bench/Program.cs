@@ -1,0 +1,1 @@
+namespace FeatherStorm.Bench; internal static class Program { private static void Main() { } }

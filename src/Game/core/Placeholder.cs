@@ -1,0 +1,1 @@
+namespace FeatherStorm; internal static class GamePlaceholder { }
