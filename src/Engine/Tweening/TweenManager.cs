@@ -10,5 +10,8 @@ public sealed partial class TweenManager
     internal void Update(float dt, float unscaledDt) { _ = _world; _ = dt; _ = unscaledDt; }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int KillTarget(object target) { _ = target; return 0; }
+    public int KillTarget(object target, bool complete = false) { _ = target; _ = complete; return 0; }
+
+    /// <summary>The ease used by tweens that do not set one.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
 }
