@@ -1,7 +1,7 @@
 using Engine.Audio;
 using FeatherStorm.Sound;
 
-namespace Game.Tests.Sound;
+namespace Game.Tests.Synthesis;
 
 public class SoundBankTests
 {

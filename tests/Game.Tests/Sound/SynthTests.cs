@@ -1,6 +1,6 @@
 using FeatherStorm.Sound;
 
-namespace Game.Tests.Sound;
+namespace Game.Tests.Synthesis;
 
 public class SynthTests
 {

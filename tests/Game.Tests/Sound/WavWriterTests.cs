@@ -1,7 +1,7 @@
 using System.Text;
 using FeatherStorm.Sound;
 
-namespace Game.Tests.Sound;
+namespace Game.Tests.Synthesis;
 
 public class WavWriterTests
 {
