@@ -16,7 +16,7 @@
 // Effects
 //   Explosion[7]          1.8, ~18 fps once.  FirePuff 0.5, SmokePuff 0.46, TrailPuff 0.3 (white: tint it),
 //   Spark 0.12 × 0.4 (streak up), Sparkle 0.24 (white four-point star, tintable), Debris[3] 0.22,
-//   Feathers[3] 0.22 × 0.34 white (tint per chicken), or Chicken(k).Feather in the kind's colour.
+//   Feathers[3] 0.22 × 0.4 white (tint per chicken), or Chicken(k).Feather in the kind's colour.
 // Enemies
 //   Chicken(typeEnemy)    ChickenSprites: Flap[4] (~10 fps loop: up, down-stroke, down, up-stroke), Blink (show ~0.12 s every
 //                         few seconds), Flash (white, for hits) and FlashFrames[4], Feather. ~0.8–1.08 across; Enemy1 … Enemy18
@@ -149,7 +149,7 @@ public static class ActorArt
     public static Sprite CoinShine => Sparkle;
     private static readonly Lazy<Sprite[]> _debris = new(() => Frames("debris", 3, 0.22f, 0.22f, FxArt.Debris));
     public static Sprite[] Debris => _debris.Value;
-    private static readonly Lazy<Sprite[]> _feathers = new(() => Frames("feather", 3, 0.22f, 0.34f, (c, i) => ChickenArt.Feather(c, new Tone(Palette.White, Palette.White, Palette.FeatherLo), (i - 1) * 0.03f)));
+    private static readonly Lazy<Sprite[]> _feathers = new(() => Frames("feather", 3, 0.22f, 0.4f, (c, i) => ChickenArt.Feather(c, new Tone(Palette.White, Palette.White, Palette.FeatherLo), (i - 1) * 0.03f)));
     public static Sprite[] Feathers => _feathers.Value;
 
     // ---------- enemies ----------
@@ -162,7 +162,7 @@ public static class ActorArt
         var flap = Frames(name, ChickenArt.FlapFrames, size, size, (c, f) => ChickenArt.Draw(c, look, f, false));
         var blink = Make(name + "-blink", size, size, c => ChickenArt.Draw(c, look, 1, true));
         var flashes = flap.Select(f => White(name, f)).ToArray();
-        var feather = Make(name + "-feather", 0.22f, 0.34f, c => ChickenArt.Feather(c, look.Body, 0.02f));
+        var feather = Make(name + "-feather", 0.22f, 0.4f, c => ChickenArt.Feather(c, look.Body, 0.02f));
         return new ChickenSprites(look.Name, flap, blink, flashes[0], flashes, feather);
     }
 

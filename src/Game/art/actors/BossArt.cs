@@ -30,23 +30,24 @@ internal static class BossArt
 
     // ---------- shared pieces ----------
 
+    /// <summary>A scowling eye drawn for the left side (the brow drops towards the middle); mirror it for the right.</summary>
     private static void AngryEye(ICanvas c, float x, float y, float r, bool blink, Color iris, bool glow = false)
     {
         if (blink)
         {
-            c.Stroke(Toon.Line(x - r, y - r * 0.1f, x + r, y + r * 0.05f), Toon.Ink, r * 0.45f);
+            c.Stroke(Toon.Line(x - r, y + r * 0.05f, x + r, y - r * 0.1f), Toon.Ink, r * 0.45f);
         }
         else
         {
             var eye = new VectorPath();
-            eye.MoveTo(x - r, y + r * 0.55f).LineTo(x + r, y + r * 0.95f).QuadTo(x + r * 1.1f, y - r * 0.9f, x, y - r).QuadTo(x - r * 1.05f, y - r * 0.8f, x - r, y + r * 0.55f).Close();
+            eye.MoveTo(x - r, y + r * 0.95f).LineTo(x + r, y + r * 0.5f).QuadTo(x + r * 1.05f, y - r * 0.85f, x, y - r).QuadTo(x - r * 1.1f, y - r * 0.9f, x - r, y + r * 0.95f).Close();
+            if (glow) Toon.Glow(c, x, y, r * 1.5f, Palette.FireOrange, 0.6f);
             Toon.Shape(c, eye, glow ? Palette.FireYellow : Palette.White, W * 0.6f);
-            if (glow) Toon.Glow(c, x, y, r * 1.3f, Palette.FireOrange, 0.5f);
-            c.Fill(VectorPath.Circle(x - r * 0.12f, y - r * 0.18f, r * 0.5f), iris);
-            c.Fill(VectorPath.Circle(x - r * 0.12f, y - r * 0.18f, r * 0.26f), Toon.Ink);
-            c.Fill(VectorPath.Circle(x + r * 0.05f, y + r * 0.02f, r * 0.16f), Palette.White);
+            c.Fill(VectorPath.Circle(x + r * 0.2f, y - r * 0.2f, r * 0.5f), iris);
+            c.Fill(VectorPath.Circle(x + r * 0.2f, y - r * 0.2f, r * 0.26f), Toon.Ink);
+            c.Fill(VectorPath.Circle(x + r * 0.34f, y - r * 0.02f, r * 0.15f), Palette.White);
         }
-        c.Stroke(Toon.Line(x - r * 1.15f, y + r * 0.75f, x + r * 1.2f, y + r * 1.35f), Toon.Ink, r * 0.45f);
+        c.Stroke(Toon.Line(x - r * 1.2f, y + r * 1.4f, x + r * 1.15f, y + r * 0.72f), Toon.Ink, r * 0.45f);
     }
 
     private static void Beak(ICanvas c, float x, float y, float s, Tone t)
@@ -106,13 +107,13 @@ internal static class BossArt
         var white = Toon.White;
         return new[]
         {
-            new BossPartDef("legLeft", 0.7f, 0.85f, new Vector2(0.5f, 0.94f), new Vector2(-0.4f, -0.66f), -2, 1, (c, _) => HenLeg(c, -1)),
-            new BossPartDef("legRight", 0.7f, 0.85f, new Vector2(0.5f, 0.94f), new Vector2(0.4f, -0.66f), -2, 1, (c, _) => HenLeg(c, 1)),
-            new BossPartDef("body", 2.3f, 2.2f, new Vector2(0.5f, 0.45f), Vector2.Zero, 0, 1, (c, _) =>
+            new BossPartDef("legLeft", 0.760f, 1.010f, new Vector2(0.5000f, 0.8416f), new Vector2(-0.4f, -0.66f), -2, 1, (c, _) => HenLeg(c, -1)),
+            new BossPartDef("legRight", 0.760f, 1.010f, new Vector2(0.5000f, 0.8416f), new Vector2(0.4f, -0.66f), -2, 1, (c, _) => HenLeg(c, 1)),
+            new BossPartDef("body", 2.140f, 2.240f, new Vector2(0.5000f, 0.4241f), Vector2.Zero, 0, 1, (c, _) =>
             {
                 // Tail fan behind the body.
                 foreach (var a in new[] { -50f, -25f, 0f, 25f, 50f })
-                    Toon.At(c, 0, 0.2f, a, cc => Toon.Part(cc, Toon.Drop(0, 0.25f, 0.2f, 0.75f), new Vector2(0, 0.5f), white, W));
+                    Toon.At(c, 0, 0.2f, a, cc => Toon.Part(cc, Toon.Drop(0, 0.45f, 0.24f, 0.55f), new Vector2(0, 0.6f), white, W));
                 var body = VectorPath.Ellipse(0, 0, 0.98f, 0.86f);
                 Toon.Part(c, body, Vector2.Zero, white, W, 0.1f);
                 c.Fill(VectorPath.Ellipse(0, -0.18f, 0.62f, 0.5f), Palette.Cream);
@@ -126,8 +127,8 @@ internal static class BossArt
                 Toon.Shape(c, Toon.Poly(0.15f, 0.52f, 0.12f, 0.18f, 0.28f, 0.25f), Palette.Red, W);
                 foreach (var (x, y) in new[] { (-0.3f, 0.62f), (0.0f, 0.52f), (0.3f, 0.62f) }) c.Fill(VectorPath.Circle(x, y, 0.03f), Palette.White);
             }),
-            new BossPartDef("wingLeft", 1.35f, 1.1f, new Vector2(0.93f, 0.6f), new Vector2(-0.8f, 0.15f), 1, 1, (c, _) => { c.Scale(-1, 1); HenWing(c); }),
-            new BossPartDef("wingRight", 1.35f, 1.1f, new Vector2(0.07f, 0.6f), new Vector2(0.8f, 0.15f), 1, 1, (c, _) => HenWing(c)),
+            new BossPartDef("wingLeft", 1.400f, 1.050f, new Vector2(0.8929f, 0.4762f), new Vector2(-0.8f, 0.15f), 1, 1, (c, _) => { c.Scale(-1, 1); HenWing(c); }),
+            new BossPartDef("wingRight", 1.400f, 1.050f, new Vector2(0.1071f, 0.4762f), new Vector2(0.8f, 0.15f), 1, 1, (c, _) => HenWing(c)),
             new BossPartDef("head", 1.4f, 1.5f, new Vector2(0.5f, 0.1f), new Vector2(0, 0.66f), 2, 2, (c, f) => HenHead(c, f == 1)),
         };
     }
@@ -178,7 +179,7 @@ internal static class BossArt
 
     private static IReadOnlyList<BossPartDef> Boss2() => new[]
     {
-        new BossPartDef("body", 2.2f, 2.3f, new Vector2(0.5f, 0.55f), Vector2.Zero, 0, 2, (c, f) =>
+        new BossPartDef("body", 2.070f, 2.090f, new Vector2(0.3913f, 0.6268f), Vector2.Zero, 0, 2, (c, f) =>
         {
             // Piston legs.
             Toon.Mirrored(c, cc =>
@@ -203,8 +204,8 @@ internal static class BossArt
             Rivets(c, new[] { (-0.55f, -0.3f), (0.55f, -0.3f), (0.45f, 0.3f), (-0.2f, 0.42f), (0.2f, 0.42f) }, 0.035f, Palette.MetalLo);
             Toon.Gleam(c, 0.3f, 0.25f, 0.2f, 0.06f, Palette.MetalHi, 20);
         }),
-        new BossPartDef("wingLeft", 1.2f, 1.0f, new Vector2(0.92f, 0.6f), new Vector2(-0.66f, 0.1f), -1, 1, (c, _) => { c.Scale(-1, 1); MetalWing(c); }),
-        new BossPartDef("wingRight", 1.2f, 1.0f, new Vector2(0.08f, 0.6f), new Vector2(0.66f, 0.1f), -1, 1, (c, _) => MetalWing(c)),
+        new BossPartDef("wingLeft", 1.230f, 1.010f, new Vector2(0.8130f, 0.4752f), new Vector2(-0.66f, 0.1f), -1, 1, (c, _) => { c.Scale(-1, 1); MetalWing(c); }),
+        new BossPartDef("wingRight", 1.230f, 1.010f, new Vector2(0.1870f, 0.4752f), new Vector2(0.66f, 0.1f), -1, 1, (c, _) => MetalWing(c)),
         new BossPartDef("head", 1.2f, 1.3f, new Vector2(0.5f, 0.12f), new Vector2(0, 0.5f), 1, 2, (c, f) =>
         {
             // Saw-tooth comb of painted steel.
@@ -269,14 +270,14 @@ internal static class BossArt
 
     private static IReadOnlyList<BossPartDef> Boss3() => new[]
     {
-        new BossPartDef("beam", 2.0f, 2.2f, new Vector2(0.5f, 1.0f), new Vector2(0, -0.3f), -2, 1, (c, _) =>
+        new BossPartDef("beam", 2.500f, 2.220f, new Vector2(0.5000f, 0.9910f), new Vector2(0, -0.3f), -2, 1, (c, _) =>
         {
             var cone = Toon.Poly(-0.35f, 0, 0.35f, 0, 0.95f, -2.15f, -0.95f, -2.15f);
             c.FillLinear(cone, new Vector2(0, 0), new Vector2(0, -2.15f), Palette.Lime.WithAlpha(0.55f), Palette.Lime.WithAlpha(0.0f));
             for (var i = 1; i <= 3; i++)
                 c.Stroke(VectorPath.Ellipse(0, -0.5f * i, 0.35f + 0.28f * i, 0.06f + 0.02f * i), Palette.Lime.WithAlpha(0.5f - i * 0.12f), 0.03f);
         }),
-        new BossPartDef("hen", 1.3f, 1.3f, new Vector2(0.5f, 0.2f), new Vector2(0, 0.12f), -1, 2, (c, f) =>
+        new BossPartDef("hen", 1.200f, 1.410f, new Vector2(0.5000f, 0.2057f), new Vector2(0, 0.02f), -1, 2, (c, f) =>
         {
             Comb(c, 0, 0.82f, 1.3f, Toon.Red, 4);
             Toon.Part(c, VectorPath.Ellipse(0, 0.2f, 0.5f, 0.4f), new Vector2(0, 0.2f), Toon.Purple, W);
@@ -292,14 +293,14 @@ internal static class BossArt
             Toon.Shape(c, VectorPath.RoundedRect(0.36f, 0.35f, 0.1f, 0.2f, 0.04f), Palette.Steel, W * 0.7f);
             c.Stroke(Toon.Line(0.42f, 0.35f, 0.2f, 0.22f), Toon.Ink, 0.025f);
         }),
-        new BossPartDef("body", 3.4f, 1.5f, new Vector2(0.5f, 0.5f), Vector2.Zero, 0, 3, (c, f) =>
+        new BossPartDef("body", 3.4f, 1.9f, new Vector2(0.5f, 0.32f), Vector2.Zero, 0, 3, (c, f) =>
         {
             // Glass dome over the pilot.
-            var dome = new VectorPath().MoveTo(-0.72f, 0.12f).Arc(0, 0.12f, 0.72f, 0.62f, 180, 0).Close();
+            var dome = new VectorPath().MoveTo(-0.85f, 0.12f).Arc(0, 0.12f, 0.85f, 1.08f, 180, 0).Close();
             c.Stroke(dome, Toon.Ink, W * 2);
             c.Fill(dome, Palette.SkyHi.WithAlpha(0.22f));
-            c.Stroke(new VectorPath().Arc(0, 0.12f, 0.6f, 0.52f, 150, 115), Palette.White.WithAlpha(0.85f), 0.05f);
-            c.Fill(VectorPath.Circle(0.45f, 0.45f, 0.04f), Palette.White.WithAlpha(0.7f));
+            c.Stroke(new VectorPath().Arc(0, 0.12f, 0.72f, 0.94f, 155, 118), Palette.White.WithAlpha(0.85f), 0.05f);
+            c.Fill(VectorPath.Circle(0.5f, 0.75f, 0.045f), Palette.White.WithAlpha(0.7f));
             // Saucer.
             var saucer = new VectorPath();
             saucer.MoveTo(-1.65f, -0.05f).QuadTo(-1.4f, 0.25f, -0.8f, 0.2f).QuadTo(0, 0.3f, 0.8f, 0.2f).QuadTo(1.4f, 0.25f, 1.65f, -0.05f)
@@ -365,13 +366,13 @@ internal static class BossArt
             Toon.Shape(c, VectorPath.Circle(-0.6f, -0.1f, 0.14f), Palette.Cream, W * 0.6f);
             c.Fill(VectorPath.Star(-0.6f, -0.1f, 5, 0.11f, 0.05f), Palette.Red);
         }),
-        new BossPartDef("turret", 1.9f, 1.5f, new Vector2(0.5f, 0.3f), new Vector2(0, 0.15f), 1, 2, (c, f) =>
+        new BossPartDef("turret", 1.680f, 1.990f, new Vector2(0.5000f, 0.4121f), new Vector2(0, 0.15f), 1, 2, (c, f) =>
         {
             // Twin cannons point down at the player.
             Toon.Mirrored(c, cc =>
             {
-                Toon.Part(cc, VectorPath.RoundedRect(0.3f, -0.42f, 0.16f, 0.55f, 0.05f), new Vector2(0.38f, -0.15f), Toon.Steel, W);
-                Toon.Shape(cc, VectorPath.RoundedRect(0.27f, -0.45f, 0.22f, 0.1f, 0.04f), Palette.SteelLo, W * 0.8f);
+                Toon.Part(cc, VectorPath.RoundedRect(0.3f, -0.7f, 0.16f, 0.8f, 0.05f), new Vector2(0.38f, -0.3f), Toon.Steel, W);
+                Toon.Shape(cc, VectorPath.RoundedRect(0.27f, -0.74f, 0.22f, 0.12f, 0.04f), Palette.SteelLo, W * 0.8f);
             });
             Toon.Part(c, VectorPath.Ellipse(0, 0.05f, 0.75f, 0.32f), new Vector2(0, 0.05f), Toon.Olive, W);
             // The rooster commander in his helmet.
@@ -394,7 +395,7 @@ internal static class BossArt
     {
         new BossPartDef("podLeft", 0.9f, 1.3f, new Vector2(0.5f, 0.7f), new Vector2(-1.55f, -0.15f), -1, 1, (c, _) => Pod(c)),
         new BossPartDef("podRight", 0.9f, 1.3f, new Vector2(0.5f, 0.7f), new Vector2(1.55f, -0.15f), -1, 1, (c, _) => Pod(c)),
-        new BossPartDef("body", 3.6f, 2.6f, new Vector2(0.5f, 0.5f), Vector2.Zero, 0, 1, (c, _) =>
+        new BossPartDef("body", 3.7f, 3.0f, new Vector2(0.5f, 0.43f), Vector2.Zero, 0, 1, (c, _) =>
         {
             // Fins.
             Toon.Mirrored(c, cc => Toon.Part(cc, Toon.Poly(0.9f, 0.5f, 1.75f, 0.95f, 1.6f, 0.3f, 1.1f, -0.2f), new Vector2(1.3f, 0.4f), Toon.Purple, W));
@@ -455,14 +456,14 @@ internal static class BossArt
 
     private static IReadOnlyList<BossPartDef> Boss6() => new[]
     {
-        new BossPartDef("tail", 1.6f, 1.5f, new Vector2(0.5f, 0.95f), new Vector2(0, -0.35f), -2, 3, (c, f) =>
+        new BossPartDef("tail", 1.500f, 1.610f, new Vector2(0.5000f, 0.8882f), new Vector2(0, -0.35f), -2, 3, (c, f) =>
         {
             foreach (var (a, l) in new[] { (-28f, 1.1f), (0f, 1.35f), (28f, 1.1f) })
-                Toon.At(c, 0, 0, a + (f - 1) * 4, cc => FlameTongue(cc, 0.36f, l, (f - 1) * 0.06f));
+                Toon.At(c, 0, 0, a + 180 + (f - 1) * 4, cc => FlameTongue(cc, 0.36f, l, (f - 1) * 0.06f));
         }),
-        new BossPartDef("wingLeft", 1.7f, 1.6f, new Vector2(0.95f, 0.4f), new Vector2(-0.45f, 0.2f), -1, 3, (c, f) => { c.Scale(-1, 1); FireWing(c, f); }),
-        new BossPartDef("wingRight", 1.7f, 1.6f, new Vector2(0.05f, 0.4f), new Vector2(0.45f, 0.2f), -1, 3, (c, f) => FireWing(c, f)),
-        new BossPartDef("body", 1.6f, 2.1f, new Vector2(0.5f, 0.45f), Vector2.Zero, 0, 3, (c, f) =>
+        new BossPartDef("wingLeft", 1.560f, 1.700f, new Vector2(0.8782f, 0.2118f), new Vector2(-0.45f, 0.2f), -1, 3, (c, f) => { c.Scale(-1, 1); FireWing(c, f); }),
+        new BossPartDef("wingRight", 1.560f, 1.700f, new Vector2(0.1218f, 0.2118f), new Vector2(0.45f, 0.2f), -1, 3, (c, f) => FireWing(c, f)),
+        new BossPartDef("body", 1.320f, 2.200f, new Vector2(0.5000f, 0.4545f), Vector2.Zero, 0, 3, (c, f) =>
         {
             // Flame crest.
             foreach (var (x, a, l) in new[] { (-0.18f, 25f, 0.45f), (0f, 0f, 0.6f), (0.18f, -25f, 0.45f) })
@@ -515,7 +516,7 @@ internal static class BossArt
 
     private static IReadOnlyList<BossPartDef> Boss7() => new[]
     {
-        new BossPartDef("chef", 1.5f, 1.9f, new Vector2(0.5f, 0.15f), new Vector2(0, 0.3f), -2, 2, (c, f) =>
+        new BossPartDef("chef", 1.180f, 2.180f, new Vector2(0.5000f, 0.1422f), new Vector2(0, 0.3f), -2, 2, (c, f) =>
         {
             // Body in a chef's jacket.
             Toon.Part(c, VectorPath.Ellipse(0, 0.2f, 0.5f, 0.42f), new Vector2(0, 0.2f), Toon.White, W);
@@ -544,7 +545,7 @@ internal static class BossArt
                 Toon.Shape(cc, m, Palette.BrownLo, W * 0.6f);
             });
         }),
-        new BossPartDef("ladle", 0.9f, 1.5f, new Vector2(0.2f, 0.2f), new Vector2(0.42f, 0.5f), -1, 1, (c, _) =>
+        new BossPartDef("ladle", 0.810f, 1.470f, new Vector2(0.2840f, 0.1429f), new Vector2(0.42f, 0.5f), -1, 1, (c, _) =>
         {
             // Held at the shoulder; the bowl dips into the soup.
             Toon.InkLine(c, Toon.Line(0, 0, 0.3f, 0.95f), Palette.Metal, 0.08f, W);
@@ -552,7 +553,7 @@ internal static class BossArt
             c.Fill(VectorPath.Ellipse(0.33f, 1.08f, 0.1f, 0.06f), Palette.Lime);
             Toon.Part(c, VectorPath.Ellipse(0, 0, 0.14f, 0.12f), Vector2.Zero, Toon.Yellow, W);
         }),
-        new BossPartDef("body", 2.8f, 2.0f, new Vector2(0.5f, 0.55f), Vector2.Zero, 0, 3, (c, f) =>
+        new BossPartDef("body", 2.720f, 1.970f, new Vector2(0.5000f, 0.6447f), Vector2.Zero, 0, 3, (c, f) =>
         {
             // Rocket burners under the cauldron.
             Toon.Mirrored(c, cc =>

@@ -38,7 +38,7 @@ internal static class ChickenArt
         new("Knight", 0.86f, Toon.White, Toon.Metal, Headgear.Knight, EyeStyle.Glow, Armour.Plate, Toon.Red),
         new("Scientist", 0.86f, Toon.Green, Toon.Green, Headgear.Comb, EyeStyle.Goggles, Armour.Vest, Toon.White),
         new("Gunner", 0.88f, Toon.Steel, Toon.Steel, Headgear.Robot, EyeStyle.Cyber, Armour.Plate, Toon.Red),
-        new("Raider", 0.88f, Toon.Coal, Toon.Coal, Headgear.SpikeHelm, EyeStyle.Glow, Armour.Pads, Toon.Orange),
+        new("Raider", 0.88f, Toon.Slate, Toon.Slate, Headgear.SpikeHelm, EyeStyle.Glow, Armour.Pads, Toon.Orange),
         new("King", 0.9f, Toon.Gold, Toon.Gold, Headgear.Crown, EyeStyle.Angry, Armour.GoldPlate, Toon.Red),
         new("Trooper", 0.9f, Toon.Teal, Toon.Teal, Headgear.Trooper, EyeStyle.Glow, Armour.Plate, Toon.Sky),
         new("Imp", 0.92f, Toon.Plum, Toon.Plum, Headgear.Horns, EyeStyle.Glow, Armour.Pads, Toon.Crimson),
@@ -75,12 +75,6 @@ internal static class ChickenArt
 
         var body = VectorPath.Ellipse(0, -0.07f, 0.27f, 0.24f);
         var head = VectorPath.Circle(0, 0.17f, 0.2f);
-        // A tail fan peeking out at the lower sides.
-        Toon.Mirrored(c, cc =>
-        {
-            var tail = Toon.Drop(0.0f, 0.0f, 0.05f, 0.16f);
-            Toon.At(cc, 0.22f, -0.2f, -130, c3 => Toon.Part(c3, tail, new Vector2(0, 0.05f), k.Wing, w));
-        });
         Toon.Rim(c, body, w);
         Toon.Rim(c, head, w);
         Toon.Shaded(c, body, new Vector2(0, -0.07f), k.Body, 0.14f);
@@ -270,7 +264,7 @@ internal static class ChickenArt
                 Toon.Mirrored(c, cc =>
                 {
                     var horn = new VectorPath();
-                    horn.MoveTo(0.12f, 0.27f).CubicTo(0.28f, 0.26f, 0.36f, 0.34f, 0.38f, 0.52f)
+                    horn.MoveTo(0.12f, 0.27f).CubicTo(0.28f, 0.26f, 0.35f, 0.33f, 0.37f, 0.48f)
                         .CubicTo(0.3f, 0.42f, 0.2f, 0.38f, 0.1f, 0.37f).Close();
                     Toon.Part(cc, horn, new Vector2(0.22f, 0.35f), Toon.Gold, w, 0.2f);
                 });
@@ -420,7 +414,7 @@ internal static class ChickenArt
             case Headgear.Warlord:
             {
                 Toon.Part(c, Dome(0.22f, 0.235f, 0.19f), new Vector2(0, 0.3f), Toon.Coal, w);
-                var crest = Toon.Poly(-0.12f, 0.33f, -0.09f, 0.44f, -0.04f, 0.38f, 0f, 0.5f, 0.04f, 0.38f, 0.09f, 0.44f, 0.12f, 0.33f);
+                var crest = Toon.Poly(-0.12f, 0.33f, -0.09f, 0.44f, -0.04f, 0.38f, 0f, 0.46f, 0.04f, 0.38f, 0.09f, 0.44f, 0.12f, 0.33f);
                 Toon.Part(c, crest, new Vector2(0, 0.38f), Toon.Gold, 0.028f);
                 Toon.Shape(c, VectorPath.RoundedRect(-0.23f, 0.215f, 0.46f, 0.05f, 0.02f), Palette.Gold, w * 0.8f);
                 Toon.Shape(c, VectorPath.Circle(0, 0.24f, 0.025f), Palette.Red, 0.015f);

@@ -175,18 +175,21 @@ internal static class DropArt
     {
         var g = Palette.Glow(kind);
         var k = pulse / 2f;
-        Toon.Glow(c, 0, 0, 0.3f, g, 0.35f + 0.3f * k);
+        Toon.Glow(c, 0, 0, 0.31f, g, 0.55f + 0.35f * k);
         // Rays turning a little each pulse.
         c.Save();
         c.Rotate(pulse * 15);
-        c.Fill(VectorPath.Star(0, 0, 8, 0.3f, 0.13f), g.WithAlpha(0.25f + 0.15f * k));
+        c.Fill(VectorPath.Star(0, 0, 8, 0.27f + 0.03f * k, 0.14f), g.WithAlpha(0.35f + 0.25f * k));
         c.Restore();
         Toon.Part(c, VectorPath.Circle(0, 0, 0.2f), Vector2.Zero, Toon.Metal, W);
-        c.Fill(VectorPath.Circle(0, 0, 0.155f), Palette.Ink);
-        c.FillRadial(VectorPath.Circle(0, 0, 0.14f), new Vector2(-0.04f, 0.05f), 0.2f, g.Shade(0.55f + 0.25f * k), g.Shade(-0.35f));
+        c.Fill(VectorPath.Circle(0, 0, 0.172f), Palette.Ink);
+        c.FillRadial(VectorPath.Circle(0, 0, 0.16f), new Vector2(-0.04f, 0.05f), 0.22f, g.Shade(0.6f + 0.3f * k), g.Shade(-0.15f));
+        c.Save();
+        c.Scale(1.12f, 1.12f);
         Icon(c, kind);
-        Toon.Gleam(c, -0.07f, 0.08f, 0.045f, 0.02f, Palette.White.WithAlpha(0.8f), 40);
-        c.Fill(VectorPath.Circle(0.11f, -0.1f, 0.015f), Palette.White.WithAlpha(0.6f));
+        c.Restore();
+        Toon.Gleam(c, -0.08f, 0.085f, 0.05f, 0.022f, Palette.White.WithAlpha(0.85f), 40);
+        c.Fill(VectorPath.Circle(0.115f, -0.1f, 0.016f), Palette.White.WithAlpha(0.7f));
     }
 
     /// <summary>The soft halo a capsule's child shows behind it.</summary>

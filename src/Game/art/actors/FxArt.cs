@@ -114,14 +114,11 @@ internal static class FxArt
     /// <summary>The rocket's screen-clearing shock ring at scale 1 (2 units across); scale it up as it spreads.</summary>
     public static void BlastRing(ICanvas c)
     {
-        var outer = VectorPath.Circle(0, 0, 1.0f);
-        c.FillRadial(outer, Vector2.Zero, 1.0f, Palette.FireYellow.WithAlpha(0), Palette.FireOrange.WithAlpha(0.3f));
-        var ring = new VectorPath();
-        ring.MoveTo(0.98f, 0).Arc(0, 0, 0.98f, 0.98f, 0, 360).Close();
-        ring.MoveTo(0.78f, 0).Arc(0, 0, 0.78f, 0.78f, 360, 0).Close();
-        c.FillRadial(ring, Vector2.Zero, 0.98f, Palette.White.WithAlpha(0.95f), Palette.FireOrange.WithAlpha(0.2f));
-        c.Stroke(VectorPath.Circle(0, 0, 0.9f), Palette.White.WithAlpha(0.9f), 0.05f);
-        c.Stroke(VectorPath.Circle(0, 0, 0.8f), Palette.FireYellow.WithAlpha(0.7f), 0.03f);
+        c.FillRadial(VectorPath.Circle(0, 0, 0.86f), Vector2.Zero, 0.86f, Palette.FireYellow.WithAlpha(0), Palette.FireYellow.WithAlpha(0.18f));
+        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireOrange.WithAlpha(0.25f), 0.22f);
+        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireYellow.WithAlpha(0.55f), 0.12f);
+        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.White, 0.05f);
+        c.Stroke(VectorPath.Circle(0, 0, 0.74f), Palette.FireYellow.WithAlpha(0.4f), 0.025f);
     }
 
     /// <summary>A big soft white flash (rocket blast centre, boss death).</summary>

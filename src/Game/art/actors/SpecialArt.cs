@@ -59,12 +59,12 @@ internal static class SpecialArt
         if (!wreck)
         {
             // Glass dome with the pilot.
-            c.Fill(VectorPath.Circle(0, 0.14f, 0.22f), Palette.SkyLo.WithAlpha(0.55f));
-            PilotHead(c, 0.15f, true);
-            var dome = new VectorPath().MoveTo(-0.22f, 0.08f).Arc(0, 0.1f, 0.22f, 0.25f, 185, -5).Close();
+            var dome = new VectorPath().MoveTo(-0.26f, 0.06f).Arc(0, 0.06f, 0.26f, 0.36f, 180, 0).Close();
+            c.Fill(dome, Palette.SkyLo.WithAlpha(0.6f));
+            Toon.At(c, 0, 0.2f, 0, cc => PilotHead(cc, 0.16f, true));
             c.Stroke(dome, Toon.Ink, W * 2);
             c.Fill(dome, Palette.SkyHi.WithAlpha(0.25f));
-            c.Stroke(new VectorPath().MoveTo(-0.16f, 0.2f).Arc(0, 0.1f, 0.17f, 0.2f, 150, 110), Palette.White.WithAlpha(0.85f), 0.03f);
+            c.Stroke(new VectorPath().Arc(0, 0.06f, 0.21f, 0.3f, 160, 115), Palette.White.WithAlpha(0.85f), 0.03f);
         }
         else
         {
@@ -75,7 +75,7 @@ internal static class SpecialArt
         // Saucer body.
         var saucer = VectorPath.Ellipse(0, 0.0f, 0.5f, 0.14f);
         Toon.Part(c, saucer, new Vector2(0, 0), hull, W, 0.18f);
-        c.Fill(VectorPath.Ellipse(0, 0.035f, 0.38f, 0.06f), hull.Hi);
+        c.Fill(VectorPath.Ellipse(-0.05f, 0.06f, 0.3f, 0.035f), hull.Hi);
         var band = new VectorPath().MoveTo(-0.48f, -0.03f).QuadTo(0, -0.13f, 0.48f, -0.03f).QuadTo(0.45f, -0.08f, 0.4f, -0.085f).QuadTo(0, -0.16f, -0.4f, -0.085f).QuadTo(-0.45f, -0.08f, -0.48f, -0.03f).Close();
         c.Fill(band, wreck ? Palette.RedLo : Palette.Red);
         for (var i = -2; i <= 2; i++)

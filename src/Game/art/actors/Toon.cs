@@ -30,7 +30,8 @@ internal static class Toon
     public static readonly Tone Steel = new(Palette.Steel, Palette.Metal, Palette.SteelLo);
     public static readonly Tone Teal = new(Palette.Teal, Palette.Teal.Shade(0.45f), Palette.TealLo);
     public static readonly Tone Cream = new(Palette.Cream, Palette.White, Palette.CreamLo);
-    public static readonly Tone Coal = new(Color.Hex("#3C3552"), Color.Hex("#625A7E"), Color.Hex("#221C34"));
+    public static readonly Tone Coal = new(Color.Hex("#4A4364"), Color.Hex("#766C98"), Color.Hex("#2A2340"));
+    public static readonly Tone Slate = new(Color.Hex("#5E6FA8"), Color.Hex("#93A3D8"), Color.Hex("#3A4678"));
     public static readonly Tone Crimson = new(Color.Hex("#B4173A"), Color.Hex("#E8506A"), Color.Hex("#6E0C26"));
     public static readonly Tone Plum = new(Palette.PurpleLo, Palette.Purple, Color.Hex("#3A1766"));
     public static readonly Tone Olive = new(Color.Hex("#6E8B3D"), Color.Hex("#9DB865"), Color.Hex("#48602A"));
