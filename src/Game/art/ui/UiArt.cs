@@ -83,7 +83,7 @@ public static class UiArt
         }
     }
 
-    private static Sprite[] Frames(string name, int count, Func<int, Sprite> make)
+    private static Sprite[] Frames(int count, Func<int, Sprite> make)
     {
         var frames = new Sprite[count];
         for (var i = 0; i < count; i++) frames[i] = make(i);
@@ -93,11 +93,11 @@ public static class UiArt
     internal static string N(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
     // ---- title ----
-    public static Sprite[] Logo => Frames("ui.logo", UiLogo.Frames, i => Make($"ui.logo.{i}", UiLogo.Width, UiLogo.Height, p => UiLogo.Draw(p, i)));
+    public static Sprite[] Logo => Frames(UiLogo.Frames, i => Make($"ui.logo.{i}", UiLogo.Width, UiLogo.Height, p => UiLogo.Draw(p, i)));
 
     // ---- icons and buttons ----
     public static Sprite Icon(UiIcon icon, float size = 0.6f)
-        => Make($"ui.icon.{icon.ToString().ToLowerInvariant()}.{N(size)}", size, size, p => UiIcons.Draw(p.At(0, 0, size * 0.9f), icon));
+        => Make($"ui.icon.{icon.ToString().ToLowerInvariant()}.{N(size)}", size, size, p => UiIcons.Draw(p.At(0, 0, size * 0.82f), icon));
 
     public static Sprite Button(ButtonStyle style, float width = 3.2f, float height = 0.9f)
         => Make($"ui.button.{Key(style)}.{N(width)}x{N(height)}", width, height, p => UiWidgets.Pill(p, style, width, height));
@@ -189,7 +189,7 @@ public static class UiArt
         return Make($"ui.space.backdrop.{look}", UiSpace.TileW, UiSpace.TileH, p => UiSpace.Backdrop(p, look), 16f);
     }
 
-    public static Sprite[] Twinkle => Frames("ui.space.twinkle", 4, i => Make($"ui.space.twinkle.{i}", 0.5f, 0.5f, p => UiSpace.Twinkle(p, i)));
+    public static Sprite[] Twinkle => Frames(4, i => Make($"ui.space.twinkle.{i}", 0.5f, 0.5f, p => UiSpace.Twinkle(p, i)));
 
     public static Sprite DistantPlanet(int look)
     {

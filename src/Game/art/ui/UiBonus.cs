@@ -31,7 +31,7 @@ internal static class UiBonus
         switch (kind)
         {
             case 0: // a fan of bullets
-                foreach (var a in new[] { -28f, 0f, 28f }) Bullet(pen.At(0, -0.2f, 1f, a), 0, 0.28f, 0.075f, 0.26f);
+                foreach (var a in new[] { -34f, 0f, 34f }) Bullet(pen.At(0, -0.3f, 1f, a), 0, a == 0 ? 0.22f : 0.16f, 0.06f, 0.3f);
                 break;
             case 1: // parallel heavy shells
                 foreach (var x in new[] { -0.2f, 0f, 0.2f }) Bullet(pen, x, x == 0 ? 0.05f : -0.03f, 0.085f, 0.3f);
@@ -49,13 +49,19 @@ internal static class UiBonus
             case 4: // power: a bolt
                 UiIcons.Bolt(pen, 0, 0, 0.78f, UiPalette.GoldLight, UiPalette.Gold);
                 break;
-            case 5: // laser beam
-                pen.Glow(0, 0.02f, 0.32f, UiPalette.White.WithAlpha(0.6f));
-                pen.Stroke(Line(0, -0.36f, 0, 0.38f), Ink, 0.22f);
-                pen.Stroke(Line(0, -0.36f, 0, 0.38f), UiPalette.Cyan, 0.14f);
-                pen.Stroke(Line(0, -0.36f, 0, 0.38f), UiPalette.White, 0.05f);
-                pen.Outlined(VectorPath.Ellipse(0, -0.36f, 0.15f, 0.07f), UiPalette.CyanLight, 0.035f);
+            case 5: // laser: a glowing beam across the badge
+            {
+                var beam = Line(-0.26f, -0.3f, 0.26f, 0.34f);
+                pen.Stroke(beam, UiPalette.CyanLight.WithAlpha(0.35f), 0.36f);
+                pen.Stroke(beam, Ink, 0.24f);
+                pen.Stroke(beam, UiPalette.CyanLight, 0.17f);
+                pen.Stroke(beam, UiPalette.White, 0.07f);
+                UiSpace.Sparkle(pen, -0.26f, -0.3f, 0.2f, UiPalette.White, true);
+                UiSpace.Sparkle(pen, 0.27f, 0.35f, 0.1f, UiPalette.White);
+                UiSpace.Sparkle(pen, -0.3f, 0.22f, 0.07f, UiPalette.White);
+                UiSpace.Sparkle(pen, 0.3f, -0.14f, 0.06f, UiPalette.White);
                 break;
+            }
             case 6: // plasma orbs
                 foreach (var (x, y, r) in new[] { (-0.18f, -0.12f, 0.11f), (0.18f, -0.12f, 0.11f), (0f, 0.14f, 0.14f) })
                 {

@@ -50,30 +50,34 @@ internal static class UiLogo
         var storm = new Look(UiPalette.Cyan, UiPalette.BlueShade, UiPalette.CyanLight, UiPalette.BlueShade.Shade(-0.45f));
 
         // A soft glow behind the words keeps them readable over any backdrop.
-        pen.Glow(-0.4f, 0.9f, 3.2f, UiPalette.NebulaViolet.WithAlpha(0.35f));
-        pen.Glow(0.3f, -0.8f, 3.0f, UiPalette.NebulaCyan.WithAlpha(0.25f));
+        foreach (var x in new[] { -1.8f, 0f, 1.8f })
+        {
+            pen.Glow(x, 0.5f, 1.2f, UiPalette.NebulaViolet.WithAlpha(0.3f));
+            pen.Glow(x, -0.6f, 1.1f, UiPalette.NebulaCyan.WithAlpha(0.22f));
+        }
 
-        // The bolt strikes behind the second word.
-        UiIcons.Bolt(pen, 2.55f, -0.75f, 1.5f, UiPalette.GoldLight, UiPalette.Gold);
+        // Feathers tuck in behind the first letters.
+        Feather(pen.At(-2.9f, 1.02f, 1.2f, 30f));
+        Feather(pen.At(-2.75f, -0.95f, 0.95f, 62f));
 
         var shine = -3.2f + frame * 3.2f;
-        var top = Layout("FEATHER", 0.95f, 0.42f, 0.2f);
-        var bottom = Layout("STORM", 1.2f, -1.32f, 0.26f);
-        Word(pen, top, 0.95f, gold, shine);
-        Word(pen, bottom, 1.2f, storm, shine);
+        var top = Layout("FEATHER", 0.9f, 0.45f, 0.17f);
+        var bottom = Layout("STORM", 1.12f, -1.25f, 0.24f);
+        Word(pen, top, 0.9f, gold, shine);
+        Word(pen, bottom, 1.12f, storm, shine);
 
-        Feather(pen.At(-3.0f, 1.25f, 1.1f, 28f));
-        Feather(pen.At(-2.65f, -0.95f, 0.8f, 58f));
+        // The bolt strikes in front of the words' end.
+        UiIcons.Bolt(pen.At(2.85f, 0.25f, 1f, -14f), 0, 0, 1.25f, UiPalette.GoldLight, UiPalette.Gold);
 
         var sparks = frame switch
         {
-            0 => new[] { (-1.6f, 1.55f, 0.16f), (1.9f, 0.05f, 0.12f), (-0.4f, -1.62f, 0.1f), (2.9f, 1.3f, 0.1f) },
-            1 => new[] { (0.2f, 1.6f, 0.18f), (-2.0f, 0.0f, 0.11f), (1.2f, -1.6f, 0.13f), (3.05f, 0.95f, 0.12f) },
-            _ => new[] { (2.2f, 1.58f, 0.17f), (-1.0f, -0.02f, 0.12f), (-2.2f, -1.6f, 0.1f), (0.8f, 1.55f, 0.09f) },
+            0 => new[] { (-1.6f, 1.42f, 0.16f), (1.9f, 0.05f, 0.12f), (-0.4f, -1.5f, 0.1f), (2.85f, 1.3f, 0.1f) },
+            1 => new[] { (0.2f, 1.42f, 0.18f), (-2.0f, 0.0f, 0.11f), (1.2f, -1.48f, 0.13f), (3.0f, -0.9f, 0.11f) },
+            _ => new[] { (2.2f, 1.42f, 0.17f), (-1.0f, -0.02f, 0.12f), (-2.2f, -1.5f, 0.1f), (0.8f, 1.45f, 0.09f) },
         };
         foreach (var (x, y, s) in sparks)
         {
-            pen.Glow(x, y, s * 2.2f, UiPalette.White.WithAlpha(0.5f));
+            pen.Glow(x, y, s * 1.6f, UiPalette.White.WithAlpha(0.5f));
             UiSpace.Sparkle(pen, x, y, s, UiPalette.White, true);
         }
     }
@@ -90,7 +94,6 @@ internal static class UiLogo
             result.Add((x, g));
             x += g.Advance * h + spacing;
         }
-        _ = baseline;
         return result.Select(r => (r.Item1, new Glyph(r.Item2.Advance, r.Item2.Strokes.Select(s => Place(s, r.Item1, baseline, h)).ToArray()))).ToList();
     }
 
@@ -132,17 +135,20 @@ internal static class UiLogo
         }
     }
 
-    /// <summary>A white feather pointing up, about one unit long.</summary>
+    /// <summary>A white feather pointing up, about one unit long, its tip bending to the right.</summary>
     private static void Feather(UiPen pen)
     {
-        var vane = new VectorPath().MoveTo(0, -0.42f).CubicTo(0.26f, -0.2f, 0.24f, 0.3f, 0.02f, 0.5f).CubicTo(-0.26f, 0.26f, -0.22f, -0.2f, 0, -0.42f).Close();
+        var vane = new VectorPath().MoveTo(0, -0.4f).CubicTo(0.3f, -0.22f, 0.3f, 0.28f, 0.08f, 0.52f)
+            .CubicTo(-0.24f, 0.3f, -0.26f, -0.18f, 0, -0.4f).Close();
         pen.Outlined(vane, UiPalette.StarBlue, 0.05f);
-        var lit = new VectorPath().MoveTo(0, -0.38f).CubicTo(-0.19f, -0.16f, -0.22f, 0.24f, 0.02f, 0.46f).LineTo(0.02f, -0.38f).Close();
+        var lit = new VectorPath().MoveTo(0, -0.36f).CubicTo(-0.2f, -0.16f, -0.22f, 0.26f, 0.07f, 0.48f).QuadTo(0.04f, 0.05f, 0, -0.36f).Close();
         pen.Fill(lit, UiPalette.White);
-        foreach (var (y, s) in new[] { (0.12f, 1f), (-0.12f, -1f), (0.28f, -1f) })
-            pen.Stroke(UiShapes.Open(s * 0.2f, y + 0.02f, s * 0.08f, y - 0.05f), Ink, 0.035f);
-        pen.Stroke(UiShapes.Open(0.0f, -0.62f, 0.0f, -0.36f, 0.015f, 0.4f), Ink, 0.07f);
-        pen.Stroke(UiShapes.Open(0.0f, -0.62f, 0.0f, -0.36f, 0.015f, 0.4f), UiPalette.Cream, 0.03f);
-        pen.Fill(UiShapes.Rotate(VectorPath.Ellipse(-0.1f, 0.12f, 0.04f, 0.12f), -0.1f, 0.12f, -10), UiPalette.StarBlue.WithAlpha(0.6f));
+        // Notches where the barbs split.
+        foreach (var (x0, y0, x1, y1) in new[] { (0.24f, 0.14f, 0.1f, 0.06f), (-0.2f, -0.06f, -0.06f, -0.12f), (-0.17f, 0.26f, -0.04f, 0.18f) })
+            pen.Stroke(UiShapes.Open(x0, y0, x1, y1), Ink, 0.035f);
+        var quill = new VectorPath().MoveTo(-0.02f, -0.64f).QuadTo(0, -0.3f, 0.04f, 0.05f).QuadTo(0.07f, 0.3f, 0.08f, 0.44f);
+        pen.Stroke(quill, Ink, 0.075f);
+        pen.Stroke(quill, UiPalette.Cream, 0.035f);
+        pen.Fill(VectorPath.Ellipse(0.17f, 0.28f, 0.035f, 0.1f), UiPalette.PinkLight.WithAlpha(0.8f));
     }
 }

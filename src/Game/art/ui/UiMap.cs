@@ -47,7 +47,7 @@ internal static class UiMap
                 UiIcons.Draw(pen.At(0.33f, -0.3f, 0.42f), UiIcon.Lock);
                 break;
             case MapNodeLook.Completed:
-                UiIcons.GoldStar(pen, 0, r + 0.02f, 0.2f);
+                UiIcons.GoldStar(pen, 0, r - 0.06f, 0.19f);
                 break;
         }
     }
@@ -189,7 +189,7 @@ internal static class UiMap
             1 => (UiPalette.Grey, UiPalette.GreyShade, UiPalette.GreyLight),
             _ => (Color.Hex("#8C7FB0"), Color.Hex("#5C4F82"), Color.Hex("#C4B8E6")),
         };
-        var rock = Blob(0, 0, 0.3f, 0.26f, 9, 0.22f, 40UL + (ulong)look);
+        var rock = Blob(0, 0, 0.28f, 0.24f, 9, 0.2f, 40UL + (ulong)look);
         pen.Outlined(rock, shade, O);
         pen.Fill(ScaleAbout(rock, -0.05f, 0.05f, 0.8f), body);
         var rng = new RandomSource(60UL + (ulong)look);

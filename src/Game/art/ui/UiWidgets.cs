@@ -12,7 +12,7 @@ internal static class UiWidgets
     public const float O = 0.055f;
 
     /// <summary>Gap between a bar's frame and its fill channel.</summary>
-    public const float BarPad = 0.08f;
+    public const float BarPad = 0.09f;
 
     private static Color Ink => UiPalette.Ink;
 
@@ -209,7 +209,7 @@ internal static class UiWidgets
 
     public static void BarFrame(UiPen pen, float w, float h)
     {
-        const float m = 0.02f;
+        const float m = 0.042f;
         var box = VectorPath.RoundedRect(-w / 2 + m, -h / 2 + m, w - 2 * m, h - 2 * m, (h - 2 * m) / 2);
         pen.Stroke(box, Ink, O * 1.4f);
         pen.Fill(box, UiPalette.PanelRim);
