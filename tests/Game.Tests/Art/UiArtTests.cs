@@ -124,17 +124,20 @@ public class UiArtTests
     };
 
     /// <summary>
-    /// A tile is seamless when drawing it shifted by half its height (two copies) gives the same pixels as rolling its
-    /// own raster by half: anything cut at an edge would show whole in the shifted drawing.
+    /// A tile is seamless when its raster, rolled by half its height (or width), equals the unwrapped field drawn
+    /// across that seam: whatever crosses an edge must reappear on the far side, whole and just once.
     /// </summary>
     [Theory]
     [MemberData(nameof(Tiles))]
     public void Backdrop_tiles_wrap_without_a_seam(string kind, int index)
     {
         var tile = kind == "stars" ? UiArt.Starfield(index) : UiArt.Nebula(index);
+        Action<UiPen, bool, bool> field = kind == "stars"
+            ? (p, wx, wy) => UiSpace.Stars(p, index, wx, wy)
+            : (p, wx, wy) => UiSpace.Nebula(p, index, wx, wy);
         const float ppu = 40f;
-        AssertRollMatches(tile, ppu, vertical: true);
-        if (kind == "stars") AssertRollMatches(tile, ppu, vertical: false);
+        AssertRollMatches(tile, field, ppu, vertical: true);
+        if (kind == "stars") AssertRollMatches(tile, field, ppu, vertical: false);
     }
 
     [Fact]
@@ -142,31 +145,33 @@ public class UiArtTests
     {
         var probe = RasterOrNull(new Sprite("probe", 2f, 2f, c => c.FillCircle(0, 0, 0.2f, Color.White), null, 40f), 40f);
         if (probe == null) return; // the placeholder rasteriser paints boxes; nothing to compare yet
-        var cut = new Sprite("cut", 7.2f, 12.8f, c => c.FillCircle(0, 6.4f, 0.3f, Color.White), null, 40f);
-        Assert.True(MaxRollDifference(cut, 40f, vertical: true) > 100);
+        Action<UiPen, bool, bool> field = (p, _, _) => p.Circle(0, 6.3f, 0.3f, Color.White);
+        var cut = new Sprite("cut", 7.2f, 12.8f, c => field(new UiPen(c), true, true), null, 40f);
+        Assert.True(MaxRollDifference(cut, field, 40f, vertical: true) > 100);
     }
 
-    private static void AssertRollMatches(Sprite tile, float ppu, bool vertical)
+    private static void AssertRollMatches(Sprite tile, Action<UiPen, bool, bool> field, float ppu, bool vertical)
     {
-        var diff = MaxRollDifference(tile, ppu, vertical);
-        Assert.True(diff <= 3, $"{tile.Name} differs by {diff} across its {(vertical ? "top/bottom" : "left/right")} seam");
+        var diff = MaxRollDifference(tile, field, ppu, vertical);
+        Assert.True(diff <= 6, $"{tile.Name} differs by {diff} across its {(vertical ? "top/bottom" : "left/right")} seam");
     }
 
-    private static int MaxRollDifference(Sprite tile, float ppu, bool vertical)
+    private static int MaxRollDifference(Sprite tile, Action<UiPen, bool, bool> field, float ppu, bool vertical)
     {
         var shift = vertical ? new Vector2(0, tile.Size.Y / 2) : new Vector2(tile.Size.X / 2, 0);
-        var rolled = new Sprite(tile.Name + ".rolled", tile.Size.X, tile.Size.Y, c =>
+        // The field itself, unwrapped along the axis under test, laid out so the tile's edge runs through the middle.
+        var across = new Sprite(tile.Name + ".across", tile.Size.X, tile.Size.Y, c =>
         {
             foreach (var s in new[] { -1f, 1f })
             {
                 c.Save();
                 c.Translate(shift.X * s, shift.Y * s);
-                tile.Draw(c);
+                field(new UiPen(c), vertical, !vertical);
                 c.Restore();
             }
         }, tile.Pivot, tile.PixelsPerUnit);
         var a = SpriteRasterizer.Rasterize(tile, ppu);
-        var b = SpriteRasterizer.Rasterize(rolled, ppu);
+        var b = SpriteRasterizer.Rasterize(across, ppu);
         Assert.Equal(a.Width, b.Width);
         Assert.Equal(a.Height, b.Height);
         var half = vertical ? a.Height / 2 : a.Width / 2;

@@ -15,19 +15,20 @@ internal static class UiBonus
 
     public static void Draw(UiPen pen, int kind)
     {
-        var style = kind switch
+        // Badge colours follow the glow of the weapon each boost delivers, so the picture matches its capsule.
+        var badge = kind switch
         {
-            0 => ButtonStyle.Red,
-            1 => ButtonStyle.Green,
-            2 => ButtonStyle.Blue,
-            3 => ButtonStyle.Gold,
-            4 => ButtonStyle.Purple,
-            5 => ButtonStyle.Cyan,
-            6 => ButtonStyle.Orange,
-            7 => ButtonStyle.Pink,
-            _ => ButtonStyle.Grey,
+            0 => (Palette.GlowBullet1, UiPalette.RedShade, UiPalette.RedLight),
+            1 => (UiPalette.Green, UiPalette.GreenShade, UiPalette.GreenLight),
+            2 => (UiPalette.Blue, UiPalette.BlueShade, UiPalette.BlueLight),
+            3 => (Palette.MetalHi, Palette.Metal, UiPalette.White),
+            4 => (UiPalette.Gold, UiPalette.GoldShade, UiPalette.GoldLight),
+            5 => (UiPalette.Magenta, UiPalette.MagentaShade, UiPalette.MagentaLight),
+            6 => (UiPalette.Purple, UiPalette.PurpleShade, UiPalette.PurpleLight),
+            7 => (UiPalette.Lime, UiPalette.LimeShade, UiPalette.LimeLight),
+            _ => (Palette.Blue, Palette.BlueLo, Palette.BlueHi),
         };
-        Badge(pen, style, 0.58f);
+        Badge(pen, badge, 0.58f);
         switch (kind)
         {
             case 0: // a fan of bullets
@@ -47,14 +48,14 @@ internal static class UiBonus
                 UiIcons.Draw(pen.At(0, 0.02f, 0.72f), UiIcon.WeaponLevel);
                 break;
             case 4: // power: a bolt
-                UiIcons.Bolt(pen, 0, 0, 0.78f, UiPalette.GoldLight, UiPalette.Gold);
+                UiIcons.Bolt(pen, 0, 0, 0.8f, UiPalette.White, UiPalette.Cream);
                 break;
             case 5: // laser: a glowing beam across the badge
             {
                 var beam = Line(-0.26f, -0.3f, 0.26f, 0.34f);
-                pen.Stroke(beam, UiPalette.CyanLight.WithAlpha(0.35f), 0.36f);
+                pen.Stroke(beam, UiPalette.White.WithAlpha(0.35f), 0.36f);
                 pen.Stroke(beam, Ink, 0.24f);
-                pen.Stroke(beam, UiPalette.CyanLight, 0.17f);
+                pen.Stroke(beam, UiPalette.MagentaLight, 0.17f);
                 pen.Stroke(beam, UiPalette.White, 0.07f);
                 UiSpace.Sparkle(pen, -0.26f, -0.3f, 0.2f, UiPalette.White, true);
                 UiSpace.Sparkle(pen, 0.27f, 0.35f, 0.1f, UiPalette.White);
@@ -65,15 +66,15 @@ internal static class UiBonus
             case 6: // plasma orbs
                 foreach (var (x, y, r) in new[] { (-0.18f, -0.12f, 0.11f), (0.18f, -0.12f, 0.11f), (0f, 0.14f, 0.14f) })
                 {
-                    pen.Glow(x, y, r * 1.8f, UiPalette.GoldLight.WithAlpha(0.6f));
-                    UiMap.Ball(pen, x, y, r, UiPalette.GoldLight, UiPalette.Gold, UiPalette.White, 0.035f);
+                    pen.Glow(x, y, r * 1.8f, UiPalette.White.WithAlpha(0.5f));
+                    UiMap.Ball(pen, x, y, r, Color.Hex("#F1E6FF"), UiPalette.PurpleLight, UiPalette.White, 0.035f);
                 }
                 break;
             case 7: // particle gun: a burst of sparks
                 pen.Glow(0, 0, 0.36f, UiPalette.White.WithAlpha(0.5f));
                 UiSpace.Sparkle(pen, 0, 0.02f, 0.3f, UiPalette.White, true);
-                UiSpace.Sparkle(pen, -0.24f, 0.22f, 0.12f, UiPalette.PinkLight, true);
-                UiSpace.Sparkle(pen, 0.25f, -0.2f, 0.13f, UiPalette.PinkLight, true);
+                UiSpace.Sparkle(pen, -0.24f, 0.22f, 0.12f, UiPalette.LimeLight, true);
+                UiSpace.Sparkle(pen, 0.25f, -0.2f, 0.13f, UiPalette.LimeLight, true);
                 UiSpace.Sparkle(pen, 0.22f, 0.26f, 0.08f, UiPalette.White, true);
                 break;
             default: // rockets
@@ -82,9 +83,9 @@ internal static class UiBonus
         }
     }
 
-    private static void Badge(UiPen pen, ButtonStyle style, float r)
+    private static void Badge(UiPen pen, (Color Body, Color Shade, Color Light) colours, float r)
     {
-        var (body, shade, light) = UiPalette.Of(style);
+        var (body, shade, light) = colours;
         pen.Outlined(VectorPath.Circle(0, 0, r), shade, O);
         pen.Fill(VectorPath.Circle(0, 0.02f, r - 0.06f), body);
         pen.Fill(Crescent(0, 0.02f, r - 0.06f, new System.Numerics.Vector2(-0.1f, 0.12f)), shade.WithAlpha(0.6f));

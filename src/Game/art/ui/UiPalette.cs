@@ -3,63 +3,72 @@ using Engine;
 namespace FeatherStorm.Art;
 
 /// <summary>
-/// The interface colours: every button, panel and backdrop takes its fill, shade and highlight from here so the
-/// menus, the HUD and the space behind the field read as one set.
+/// The interface colours. The hues come from the shared <see cref="Palette"/> (base, shade, highlight); what only the
+/// interface needs (panel blues, a cyan, star and nebula tints) is added here, so the menus, the HUD, the actors and
+/// the space behind the field read as one set.
 /// </summary>
 public static class UiPalette
 {
     /// <summary>The dark outline around every shape.</summary>
-    public static readonly Color Ink = Color.Hex("#1B1537");
-    public static readonly Color InkSoft = Color.Hex("#2C2456");
-    public static readonly Color White = Color.Hex("#FFFFFF");
-    public static readonly Color Cream = Color.Hex("#FFF4DC");
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color InkSoft = Palette.InkSoft;
+    public static readonly Color White = Palette.White;
+    public static readonly Color Cream = Palette.Cream;
 
-    public static readonly Color Gold = Color.Hex("#FFC83A");
-    public static readonly Color GoldShade = Color.Hex("#E58A1F");
-    public static readonly Color GoldLight = Color.Hex("#FFF0A0");
+    public static readonly Color Gold = Palette.Gold;
+    public static readonly Color GoldShade = Palette.GoldLo;
+    public static readonly Color GoldLight = Palette.GoldHi;
 
-    public static readonly Color Green = Color.Hex("#5CD64B");
-    public static readonly Color GreenShade = Color.Hex("#2C9A3B");
-    public static readonly Color GreenLight = Color.Hex("#B8F58C");
+    public static readonly Color Green = Palette.Green;
+    public static readonly Color GreenShade = Palette.GreenLo;
+    public static readonly Color GreenLight = Palette.GreenHi;
 
-    public static readonly Color Orange = Color.Hex("#FF9A2E");
-    public static readonly Color OrangeShade = Color.Hex("#D45A1C");
-    public static readonly Color OrangeLight = Color.Hex("#FFD47C");
+    public static readonly Color Orange = Palette.Orange;
+    public static readonly Color OrangeShade = Palette.OrangeLo;
+    public static readonly Color OrangeLight = Palette.OrangeHi;
 
-    public static readonly Color Blue = Color.Hex("#3DA8FF");
-    public static readonly Color BlueShade = Color.Hex("#2363D4");
-    public static readonly Color BlueLight = Color.Hex("#A8E2FF");
+    public static readonly Color Blue = Palette.Sky;
+    public static readonly Color BlueShade = Palette.SkyLo;
+    public static readonly Color BlueLight = Palette.SkyHi;
 
-    public static readonly Color Pink = Color.Hex("#FF5EA8");
-    public static readonly Color PinkShade = Color.Hex("#C72D79");
-    public static readonly Color PinkLight = Color.Hex("#FFB5D8");
+    public static readonly Color Pink = Palette.Pink;
+    public static readonly Color PinkShade = Palette.PinkLo;
+    public static readonly Color PinkLight = Palette.PinkHi;
 
-    public static readonly Color Red = Color.Hex("#F2474B");
-    public static readonly Color RedShade = Color.Hex("#B2222E");
-    public static readonly Color RedLight = Color.Hex("#FFA09C");
+    public static readonly Color Red = Palette.Red;
+    public static readonly Color RedShade = Palette.RedLo;
+    public static readonly Color RedLight = Palette.RedHi;
 
-    public static readonly Color Purple = Color.Hex("#9B5BFF");
-    public static readonly Color PurpleShade = Color.Hex("#6532C6");
-    public static readonly Color PurpleLight = Color.Hex("#D4B8FF");
+    public static readonly Color Purple = Palette.Purple;
+    public static readonly Color PurpleShade = Palette.PurpleLo;
+    public static readonly Color PurpleLight = Palette.PurpleHi;
+
+    public static readonly Color Lime = Palette.GlowBullet5;
+    public static readonly Color LimeShade = Color.Hex("#7DA81C");
+    public static readonly Color LimeLight = Color.Hex("#EEFFB8");
+
+    public static readonly Color Magenta = Palette.GlowLaser;
+    public static readonly Color MagentaShade = Color.Hex("#A8268F");
+    public static readonly Color MagentaLight = Color.Hex("#FFB8F0");
 
     public static readonly Color Cyan = Color.Hex("#34E0E8");
     public static readonly Color CyanShade = Color.Hex("#1797B8");
     public static readonly Color CyanLight = Color.Hex("#BFFBFF");
 
-    public static readonly Color Grey = Color.Hex("#98A1B8");
-    public static readonly Color GreyShade = Color.Hex("#5E6682");
-    public static readonly Color GreyLight = Color.Hex("#D6DBE8");
+    public static readonly Color Grey = Palette.Metal;
+    public static readonly Color GreyShade = Palette.MetalLo;
+    public static readonly Color GreyLight = Palette.MetalHi;
 
     /// <summary>Panels: a deep indigo body with a bright rim.</summary>
     public static readonly Color PanelTop = Color.Hex("#34409E");
     public static readonly Color PanelBottom = Color.Hex("#222A72");
     public static readonly Color PanelRim = Color.Hex("#5F82FF");
     public static readonly Color PanelRimLight = Color.Hex("#A9C2FF");
-    public static readonly Color PanelInset = Color.Hex("#171D55");
+    public static readonly Color PanelInset = Palette.Navy;
 
     /// <summary>Space: the field's backdrop and the nebula tints.</summary>
-    public static readonly Color SpaceDeep = Color.Hex("#090822");
-    public static readonly Color SpaceMid = Color.Hex("#161247");
+    public static readonly Color SpaceDeep = Palette.SpaceDeep;
+    public static readonly Color SpaceMid = Palette.Space;
     public static readonly Color SpaceLow = Color.Hex("#231A5C");
     public static readonly Color StarWhite = Color.Hex("#F4F6FF");
     public static readonly Color StarBlue = Color.Hex("#B5CCFF");

@@ -17,10 +17,13 @@ internal static class UiSpace
     public const float NebulaPpu = 32f;
 
     /// <summary>Calls <paramref name="draw"/> at (x, y) and at every wrapped copy that reaches into the tile.</summary>
-    private static void Wrapped(float x, float y, float extent, Action<float, float> draw)
+    private static void Wrapped(float x, float y, float extent, Action<float, float> draw, bool wrapX, bool wrapY)
     {
-        for (var i = -1; i <= 1; i++)
-        for (var j = -1; j <= 1; j++)
+        // Drifting clouds can wander past the tile; bring every centre back into one period first.
+        x -= TileW * MathF.Floor((x + TileW / 2) / TileW);
+        y -= TileH * MathF.Floor((y + TileH / 2) / TileH);
+        for (var i = wrapX ? -1 : 0; i <= (wrapX ? 1 : 0); i++)
+        for (var j = wrapY ? -1 : 0; j <= (wrapY ? 1 : 0); j++)
         {
             var cx = x + i * TileW;
             var cy = y + j * TileH;
@@ -30,7 +33,8 @@ internal static class UiSpace
         }
     }
 
-    public static void Stars(UiPen pen, int layer)
+    /// <summary>The star layer; the wrap flags exist so a test can draw the unwrapped field and compare.</summary>
+    public static void Stars(UiPen pen, int layer, bool wrapX = true, bool wrapY = true)
     {
         var rng = new RandomSource(1000UL + (ulong)layer);
         var (count, rMin, rMax, aMin, aMax) = layer switch
@@ -55,7 +59,7 @@ internal static class UiSpace
                 if (glow) pen.Glow(cx, cy, r * 4f, tint.WithAlpha(a * 0.35f));
                 if (sparkle) Sparkle(pen, cx, cy, r * 5f, tint.WithAlpha(a));
                 pen.Circle(cx, cy, r, tint.WithAlpha(a));
-            });
+            }, wrapX, wrapY);
         }
     }
 
@@ -68,7 +72,7 @@ internal static class UiSpace
         _ => (UiPalette.NebulaIndigo, UiPalette.NebulaViolet, UiPalette.NebulaCyan),
     };
 
-    public static void Nebula(UiPen pen, int look)
+    public static void Nebula(UiPen pen, int look, bool wrapX = true, bool wrapY = true)
     {
         var (ca, cb, cc) = NebulaColours(look);
         var rng = new RandomSource(2000UL + (ulong)look);
@@ -86,7 +90,7 @@ internal static class UiSpace
                 var a = rng.Range(0.16f, 0.3f) * (band == 2 ? 0.8f : 1f);
                 var px = x + rng.Range(-0.6f, 0.6f);
                 var py = y;
-                Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, colour.WithAlpha(a)));
+                Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, colour.WithAlpha(a)), wrapX, wrapY);
                 x += dir.X * rng.Range(0.7f, 1.2f) + rng.Range(-0.4f, 0.4f);
                 y += dir.Y * rng.Range(0.9f, 1.5f);
                 x = Math.Clamp(x, -3.3f, 3.3f);
@@ -99,7 +103,7 @@ internal static class UiSpace
             var py = rng.Range(-TileH / 2, TileH / 2);
             var r = rng.Range(0.35f, 0.7f);
             var c = (k % 2 == 0 ? ca : cb).Shade(0.35f);
-            Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, c.WithAlpha(0.3f)));
+            Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, c.WithAlpha(0.3f)), wrapX, wrapY);
         }
         // Dark dust lanes give the clouds some shape.
         for (var k = 0; k < 4; k++)
@@ -107,7 +111,7 @@ internal static class UiSpace
             var px = rng.Range(-3f, 3f);
             var py = rng.Range(-TileH / 2, TileH / 2);
             var r = rng.Range(0.8f, 1.4f);
-            Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, UiPalette.SpaceDeep.WithAlpha(0.35f)));
+            Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, UiPalette.SpaceDeep.WithAlpha(0.35f)), wrapX, wrapY);
         }
     }
 
