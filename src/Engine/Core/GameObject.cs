@@ -163,14 +163,15 @@ public sealed class GameObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         // Parent first on both edges, like a tree walk from the switched object down.
-        foreach (var c in _components) c.RefreshState(deactivatedObject: !now);
+        // By index: a callback may add components (they get their own refresh when added).
+        for (var i = 0; i < _components.Count; i++) _components[i].RefreshState(deactivatedObject: !now);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].GameObject.UpdateHierarchyActive(now);
     }
 
     internal void RefreshLifecycle()
     {
-        foreach (var c in _components) c.RefreshState(deactivatedObject: false);
+        for (var i = 0; i < _components.Count; i++) _components[i].RefreshState(deactivatedObject: false);
     }
 
     internal void MarkDestroyed()

@@ -2,29 +2,225 @@ using System.Numerics;
 
 namespace Engine.Physics;
 
+/// <summary>
+/// Queries. They see the current transforms: a collider's shape is refreshed from its transform when the
+/// transform moved since the last step. Only colliders taking part in physics (active and enabled) are found;
+/// triggers are included while <see cref="QueriesHitTriggers"/> is on. A cast that starts inside a collider hits
+/// it at distance 0. Casts of zero length (or with a zero direction) are point queries.
+/// Results of equal distance come in registration order.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
-    public Vector2 Gravity { get; set; } = new(0, -9.81f);
-    /// <summary>Layers (bit per layer) that <paramref name="a"/> and <paramref name="b"/> collide on; all by default.</summary>
-    public void SetLayerCollision(int a, int b, bool collide) { _ = a; _ = b; _ = collide; }
+    private readonly ShapeData _queryShape = new();
+
+    private bool Accepts(Collider2D c, int layerMask)
+    {
+        if ((layerMask & (1 << LayerOf(c))) == 0) return false;
+        if (c.IsTrigger && !QueriesHitTriggers) return false;
+        Sync(c);
+        return true;
+    }
 
     /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public RaycastHit2D Linecast(Vector2 from, Vector2 to, int layerMask = ~0) { _ = from; _ = to; _ = layerMask; return default; }
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = ~0) { _ = origin; _ = direction; _ = distance; _ = layerMask; return default; }
-    /// <summary>Every collider hit along the ray, nearest first; returns the count written.</summary>
-    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, RaycastHit2D[] results, int layerMask = ~0) { _ = origin; _ = direction; _ = distance; _ = results; _ = layerMask; return 0; }
-    public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0) { _ = point; _ = layerMask; return null; }
-    public int OverlapPointAll(Vector2 point, Collider2D[] results, int layerMask = ~0) { _ = point; _ = results; _ = layerMask; return 0; }
+    public RaycastHit2D Linecast(Vector2 from, Vector2 to, int layerMask = ~0)
+    {
+        var d = to - from;
+        var len = d.Length();
+        if (!(len > 1e-9f)) return PointHit(from, layerMask);
+        return Raycast(from, d / len, len, layerMask);
+    }
+
+    /// <summary>The nearest collider along the ray within <paramref name="distance"/>.</summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = ~0)
+    {
+        var len = direction.Length();
+        if (!(len > 1e-9f) || !(distance > 0)) return PointHit(origin, layerMask);
+        var dir = direction / len;
+        RaycastHit2D best = default;
+        var bestT = float.PositiveInfinity;
+        for (var i = 0; i < _colliderCount; i++)
+        {
+            var c = _colliders[i];
+            if (c == null || !Accepts(c, layerMask)) continue;
+            if (!RayBounds(c.Shape, origin, dir, MathF.Min(distance, bestT))) continue;
+            if (!Geometry2D.Raycast(c.Shape, origin, dir, distance, out var t, out var n) || t >= bestT) continue;
+            bestT = t;
+            best = new RaycastHit2D(c, origin + dir * t, n, t);
+        }
+        return best;
+    }
+
+    /// <summary>Every collider hit along the ray, nearest first; returns the count written (the nearest ones when the array is short).</summary>
+    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, RaycastHit2D[] results, int layerMask = ~0)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var len = direction.Length();
+        var point = !(len > 1e-9f) || !(distance > 0);
+        var dir = point ? Vector2.Zero : direction / len;
+        var count = 0;
+        for (var i = 0; i < _colliderCount; i++)
+        {
+            var c = _colliders[i];
+            if (c == null || !Accepts(c, layerMask)) continue;
+            RaycastHit2D hit;
+            if (point)
+            {
+                if (!Geometry2D.ContainsPoint(c.Shape, origin)) continue;
+                hit = new RaycastHit2D(c, origin, Vector2.Zero, 0);
+            }
+            else
+            {
+                if (!RayBounds(c.Shape, origin, dir, distance)) continue;
+                if (!Geometry2D.Raycast(c.Shape, origin, dir, distance, out var t, out var n)) continue;
+                hit = new RaycastHit2D(c, origin + dir * t, n, t);
+            }
+            count = InsertSorted(results, count, hit);
+        }
+        return count;
+    }
+
+    private static int InsertSorted(RaycastHit2D[] results, int count, in RaycastHit2D hit)
+    {
+        if (results.Length == 0) return 0;
+        if (count == results.Length)
+        {
+            if (hit.Distance >= results[count - 1].Distance) return count;
+            count--;
+        }
+        var i = count;
+        while (i > 0 && results[i - 1].Distance > hit.Distance)
+        {
+            results[i] = results[i - 1];
+            i--;
+        }
+        results[i] = hit;
+        return count + 1;
+    }
+
+    private RaycastHit2D PointHit(Vector2 point, int layerMask)
+    {
+        var c = OverlapPoint(point, layerMask);
+        return c == null ? default : new RaycastHit2D(c, point, Vector2.Zero, 0);
+    }
+
+    private static bool RayBounds(ShapeData s, Vector2 o, Vector2 d, float maxT)
+    {
+        // Slab test of the ray against the bounds.
+        float t0 = 0, t1 = maxT;
+        if (!Slab(o.X, d.X, s.Min.X, s.Max.X, ref t0, ref t1)) return false;
+        return Slab(o.Y, d.Y, s.Min.Y, s.Max.Y, ref t0, ref t1);
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min - 1e-5f && o <= max + 1e-5f;
+        var inv = 1f / d;
+        var a = (min - o) * inv;
+        var b = (max - o) * inv;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a - 1e-5f);
+        t1 = MathF.Min(t1, b + 1e-5f);
+        return t0 <= t1;
+    }
+
+    /// <summary>The first collider (in registration order) containing the point.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0)
+    {
+        for (var i = 0; i < _colliderCount; i++)
+        {
+            var c = _colliders[i];
+            if (c == null || !Accepts(c, layerMask)) continue;
+            if (Geometry2D.ContainsPoint(c.Shape, point)) return c;
+        }
+        return null;
+    }
+
+    public int OverlapPointAll(Vector2 point, Collider2D[] results, int layerMask = ~0)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var count = 0;
+        for (var i = 0; i < _colliderCount && count < results.Length; i++)
+        {
+            var c = _colliders[i];
+            if (c == null || !Accepts(c, layerMask)) continue;
+            if (Geometry2D.ContainsPoint(c.Shape, point)) results[count++] = c;
+        }
+        return count;
+    }
+
     /// <summary>Colliders overlapping a box of <paramref name="size"/> centred at <paramref name="center"/> turned by <paramref name="angle"/> degrees.</summary>
-    public int OverlapBox(Vector2 center, Vector2 size, float angle, Collider2D[] results, int layerMask = ~0) { _ = center; _ = size; _ = angle; _ = results; _ = layerMask; return 0; }
-    public int OverlapCircle(Vector2 center, float radius, Collider2D[] results, int layerMask = ~0) { _ = center; _ = radius; _ = results; _ = layerMask; return 0; }
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, Collider2D[] results, int layerMask = ~0)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        SetQueryBox(center, size, angle);
+        return Overlapping(results, null, layerMask);
+    }
+
+    /// <summary>As <see cref="OverlapBox(Vector2, Vector2, float, Collider2D[], int)"/>, appending every hit to a list.</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, List<Collider2D> results, int layerMask = ~0)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        SetQueryBox(center, size, angle);
+        return Overlapping(null, results, layerMask);
+    }
+
+    public int OverlapCircle(Vector2 center, float radius, Collider2D[] results, int layerMask = ~0)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        _queryShape.SetCircle(center, MathF.Abs(radius));
+        return Overlapping(results, null, layerMask);
+    }
+
+    public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = ~0)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        _queryShape.SetCircle(center, MathF.Abs(radius));
+        return Overlapping(null, results, layerMask);
+    }
+
+    private void SetQueryBox(Vector2 center, Vector2 size, float angle)
+    {
+        var h = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f;
+        Span<Vector2> local = stackalloc Vector2[4];
+        local[0] = new Vector2(-h.X, -h.Y);
+        local[1] = new Vector2(h.X, -h.Y);
+        local[2] = new Vector2(h.X, h.Y);
+        local[3] = new Vector2(-h.X, h.Y);
+        var m = Matrix3x2.CreateRotation(angle * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(center);
+        _queryShape.SetPolygon(local, m);
+    }
+
+    private int Overlapping(Collider2D[]? array, List<Collider2D>? list, int layerMask)
+    {
+        var q = _queryShape;
+        var count = 0;
+        for (var i = 0; i < _colliderCount; i++)
+        {
+            if (array != null && count >= array.Length) break;
+            var c = _colliders[i];
+            if (c == null || !Accepts(c, layerMask)) continue;
+            if (!Geometry2D.BoundsOverlap(q, c.Shape) || !Geometry2D.Overlap(q, c.Shape)) continue;
+            if (array != null) array[count] = c;
+            else list!.Add(c);
+            count++;
+        }
+        return count;
+    }
 }
 
 /// <summary>Static access to the running world's physics queries.</summary>
 public static class Physics2D
 {
     private static PhysicsWorld P => World.Current.Physics;
+    public static Vector2 Gravity { get => P.Gravity; set => P.Gravity = value; }
     public static RaycastHit2D Linecast(Vector2 from, Vector2 to, int layerMask = ~0) => P.Linecast(from, to, layerMask);
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = ~0) => P.Raycast(origin, direction, distance, layerMask);
+    public static int RaycastAll(Vector2 origin, Vector2 direction, float distance, RaycastHit2D[] results, int layerMask = ~0) => P.RaycastAll(origin, direction, distance, results, layerMask);
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0) => P.OverlapPoint(point, layerMask);
+    public static int OverlapPointAll(Vector2 point, Collider2D[] results, int layerMask = ~0) => P.OverlapPointAll(point, results, layerMask);
+    public static int OverlapBox(Vector2 center, Vector2 size, float angle, Collider2D[] results, int layerMask = ~0) => P.OverlapBox(center, size, angle, results, layerMask);
+    public static int OverlapBox(Vector2 center, Vector2 size, float angle, List<Collider2D> results, int layerMask = ~0) => P.OverlapBox(center, size, angle, results, layerMask);
+    public static int OverlapCircle(Vector2 center, float radius, Collider2D[] results, int layerMask = ~0) => P.OverlapCircle(center, radius, results, layerMask);
+    public static int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = ~0) => P.OverlapCircle(center, radius, results, layerMask);
+    public static void SetLayerCollision(int a, int b, bool collide) => P.SetLayerCollision(a, b, collide);
 }

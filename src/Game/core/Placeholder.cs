@@ -1,1 +1,0 @@
-namespace FeatherStorm; internal static class GamePlaceholder { }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine;
+using Engine.Graphics;
+using Engine.UI;
+
+namespace FeatherStorm;
+
+/// <summary>
+/// Plain UI pieces for screens that have no art of their own yet: panels, buttons, labels, the two switch
+/// pictures. Sizes are world units (the screen is 7.2 x 12.8).
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color Ink = new(0.10f, 0.08f, 0.20f);
+    public static readonly Color PanelFill = new(0.16f, 0.20f, 0.42f, 0.96f);
+    public static readonly Color ButtonFill = new(1.00f, 0.72f, 0.18f);
+    public static readonly Color Dim = new(0f, 0f, 0.05f, 0.72f);
+
+    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly object Gate = new();
+
+    /// <summary>A rounded rectangle with a dark outline and a highlight band; one sprite per size and colour.</summary>
+    public static Sprite Box(float width, float height, Color fill, float radius = 0.22f)
+    {
+        var key = FormattableString.Invariant($"box:{width:0.###}x{height:0.###}:{fill}:{radius:0.###}");
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var s)) return s;
+            s = new Sprite(key, width, height, c =>
+            {
+                var outline = Math.Min(0.06f, Math.Min(width, height) * 0.08f);
+                var r = Math.Min(radius, Math.Min(width, height) / 2f);
+                var body = VectorPath.RoundedRect(-width / 2 + outline, -height / 2 + outline, width - 2 * outline, height - 2 * outline, r);
+                c.FillOutlined(body, fill, Ink, outline);
+                if (fill.A > 0.5f && height > 0.3f)
+                {
+                    var band = VectorPath.RoundedRect(-width / 2 + outline * 2.5f, height * 0.12f, width - outline * 5f, height * 0.3f - outline, r * 0.6f);
+                    c.Fill(band, fill.Shade(0.25f).WithAlpha(fill.A * 0.55f));
+                }
+            });
+            Cache[key] = s;
+            return s;
+        }
+    }
+
+    /// <summary>A flat rectangle (dimmed backgrounds, bars).</summary>
+    public static Sprite Flat(float width, float height, Color fill)
+    {
+        var key = FormattableString.Invariant($"flat:{width:0.###}x{height:0.###}:{fill}");
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var s)) return s;
+            s = new Sprite(key, width, height, c => c.FillRect(-width / 2, -height / 2, width, height, fill));
+            Cache[key] = s;
+            return s;
+        }
+    }
+
+    /// <summary>The switch pictures of the settings: [0] off, [1] on.</summary>
+    public static Sprite?[] SwitchSprites()
+    {
+        return new Sprite?[] { Switch(false), Switch(true) };
+    }
+
+    private static Sprite Switch(bool on)
+    {
+        var key = on ? "switch:on" : "switch:off";
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var s)) return s;
+            s = new Sprite(key, 1.2f, 0.6f, c =>
+            {
+                var track = VectorPath.RoundedRect(-0.58f, -0.28f, 1.16f, 0.56f, 0.28f);
+                c.FillOutlined(track, on ? new Color(0.30f, 0.85f, 0.40f) : new Color(0.55f, 0.55f, 0.62f), Ink, 0.05f);
+                c.FillOutlined(VectorPath.Circle(on ? 0.30f : -0.30f, 0f, 0.22f), Color.White, Ink, 0.04f);
+            });
+            Cache[key] = s;
+            return s;
+        }
+    }
+
+    /// <summary>A full-screen panel root with an optional background; its children are laid out by the caller.</summary>
+    public static GameObject Panel(string name, Transform parent, Color? background = null)
+    {
+        var go = new GameObject(name, parent);
+        if (background is { } bg)
+        {
+            var img = go.AddComponent<UiImage>();
+            img.Sprite = Flat(Engine.Input.Camera.WorldWidth, Engine.Input.Camera.WorldHeight, bg);
+            img.Size = new Vector2(Engine.Input.Camera.WorldWidth, Engine.Input.Camera.WorldHeight);
+        }
+        return go;
+    }
+
+    public static Label Label(string name, Transform parent, string text, Vector2 position, float size = 0.4f, TextAlign align = TextAlign.Center)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(position, 0f);
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Align = align;
+        return label;
+    }
+
+    public static Button Button(string name, Transform parent, string text, Vector2 position, Vector2 size, Color? fill = null)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(position, 0f);
+        var img = go.AddComponent<UiImage>();
+        img.Sprite = Box(size.X, size.Y, fill ?? ButtonFill);
+        img.Size = size;
+        var button = go.AddComponent<Button>();
+        if (text.Length > 0) Label("Text", go.Transform, text, Vector2.Zero, Math.Min(0.36f, size.Y * 0.45f));
+        return button;
+    }
+}
