@@ -50,7 +50,14 @@ internal static class WindowRun
                 Platform = new DesktopPlatform { IsDevelopmentBuild = options.Development },
             });
             if (options.Development) Log.Info($"seed {options.Seed}, data in {options.DataDirectory}");
-            install(world, options);
+            try { install(world, options); }
+            catch (Exception ex)
+            {
+                // A broken configuration or level names its file; the player gets that, not a stack trace.
+                Console.Error.WriteLine($"error: the game could not start: {ex.Message}");
+                if (options.Development) Console.Error.WriteLine(ex);
+                return 1;
+            }
 
             var hook = new LaunchHook(options, script, sinceMain);
             host.DevicePointer = script?.UsesPointer != true;

@@ -19,7 +19,7 @@ internal static class DemoArt
         c.FillCircle(0, 0, 0.03f, Color.White);
     });
 
-    public static readonly Sprite Planet = new("demo.planet", 2.3f, 2.3f, c =>
+    public static readonly Sprite Planet = new("demo.planet", 2.4f, 2.4f, c =>
     {
         var body = VectorPath.Circle(0, 0, 1f);
         c.FillOutlined(body, Color.White, Ink, 0.06f);

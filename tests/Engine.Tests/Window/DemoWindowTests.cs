@@ -59,6 +59,31 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(sky >= samples * 2 / 3, $"only {sky} of {samples} field samples show the sky colour");
     }
 
+    public static TheoryData<string, float, float, int, int, int> Landmarks => new()
+    {
+        { "planet", -1.8f, 3.2f, 0x3F, 0xA7, 0xD6 },
+        { "sun (turning, its centre stays put)", 2.0f, 4.4f, 0xFF, 0xD2, 0x3F },
+        { "button face", -1.2f, -4.35f, 0xFF, 0x7A, 0x3D },
+    };
+
+    [DisplayFact]
+    public void Demo_sprites_and_ui_are_drawn_where_the_scene_puts_them()
+    {
+        var shot = Path.Combine(_dir, "landmarks.png");
+        RunDemo("--frames", "60", "--screenshot", shot);
+        var png = PngImage.Read(shot);
+        var misses = new List<string>();
+        foreach (var row in Landmarks)
+        {
+            var (name, x, y) = ((string)row[0], (float)row[1], (float)row[2]);
+            var want = ((byte)(int)row[3], (byte)(int)row[4], (byte)(int)row[5]);
+            var (px, py) = Screen(new Vector2(x, y));
+            var got = png.At(px, py);
+            if (!Near(got, want, 10)) misses.Add($"{name} at ({px}, {py}): expected {want}, got {got}");
+        }
+        Assert.True(misses.Count == 0, string.Join("\n", misses));
+    }
+
     [DisplayFact]
     public void A_script_takes_screenshots_at_several_moments_and_quits()
     {
@@ -68,7 +93,7 @@ public sealed class DemoWindowTests : IDisposable
         File.WriteAllText(script, $"""
             # two moments of one run
             @10 shot {first}
-            0.8 tap 0 -4.6
+            @20 tap 0 -4.6
             @40 key Space
             @60 shot {second}
             @61 quit
@@ -77,7 +102,17 @@ public sealed class DemoWindowTests : IDisposable
 
         Assert.True(File.Exists(first), "the first screenshot was not written");
         Assert.True(File.Exists(second), "the second screenshot (in a new folder) was not written");
-        Assert.Equal((Width, Height), (PngImage.Read(second).Width, PngImage.Read(second).Height));
+        var before = PngImage.Read(first);
+        var after = PngImage.Read(second);
+        Assert.Equal((Width, Height), (after.Width, after.Height));
+
+        // The tap on the button and the Space key each count a click, so the counter label below it changed.
+        var (cx, cy) = Screen(new Vector2(0, -5.6f));
+        var changed = 0;
+        for (var y = cy - 14; y <= cy + 14; y++)
+            for (var x = cx - 80; x <= cx + 80; x++)
+                if (!Near(before.At(x, y), after.At(x, y), 40)) changed++;
+        Assert.True(changed > 20, $"the click counter did not change between the screenshots ({changed} pixels differ)");
     }
 
     [Theory]
