@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using FeatherStorm.App.Commands;
 using FeatherStorm.App.Demo;
 
 namespace FeatherStorm.App;
@@ -12,7 +13,7 @@ internal static class Program
     /// <summary>The sub-commands, one file each in Commands/.</summary>
     private static IEnumerable<Command> SubCommands() =>
     [
-        // TODO: SoundCommand.Create() once FeatherStorm.Sound.SoundExport is on main.
+        SoundCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();
