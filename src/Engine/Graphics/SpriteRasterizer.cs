@@ -1,25 +1,24 @@
 namespace Engine.Graphics;
 
-/// <summary>Turns a sprite's vector drawing into pixels. (Filled in by the graphics layer; this stub paints the box white.)</summary>
+/// <summary>Turns a sprite's vector drawing into pixels. Safe to call from several threads at once.</summary>
 public static partial class SpriteRasterizer
 {
     /// <summary>Rasterises at <paramref name="pixelsPerUnit"/>; the image covers <see cref="Sprite.Min"/> to <see cref="Sprite.Max"/>.</summary>
     public static RgbaImage Rasterize(Sprite sprite, float pixelsPerUnit)
     {
-        var w = Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * pixelsPerUnit));
-        var h = Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * pixelsPerUnit));
-        var img = new RgbaImage(w, h);
-        Array.Fill(img.Pixels, (byte)255);
-        return img;
+        if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0) pixelsPerUnit = sprite.PixelsPerUnit;
+        var w = Math.Clamp((int)MathF.Ceiling(sprite.Size.X * pixelsPerUnit - 1e-3f), 1, 8192);
+        var h = Math.Clamp((int)MathF.Ceiling(sprite.Size.Y * pixelsPerUnit - 1e-3f), 1, 8192);
+        var canvas = new RasterCanvas(w, h, sprite.Min, sprite.Max, pixelsPerUnit);
+        try { sprite.Draw(canvas); }
+        catch (Exception ex)
+        {
+            // A faulty drawing shows what it managed to paint; the game keeps running.
+            Log.Error($"sprite '{sprite.Name}' failed to draw: {ex.Message}");
+        }
+        return canvas.ToImage();
     }
-}
 
-/// <summary>Builds the frame's draw list from the world. (Filled in by the graphics layer.)</summary>
-public static partial class RenderCollector
-{
-    public static void Collect(World world, DrawList list)
-    {
-        list.Clear();
-        list.Background = world.Camera.Background;
-    }
+    /// <summary>Rasterises at the sprite's own <see cref="Sprite.PixelsPerUnit"/>.</summary>
+    public static RgbaImage Rasterize(Sprite sprite) => Rasterize(sprite, sprite.PixelsPerUnit);
 }
