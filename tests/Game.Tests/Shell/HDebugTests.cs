@@ -79,3 +79,23 @@ public class HDebugTests
         Assert.True(console.visible);
     }
 }
+
+public class HDebugDrawingTests
+{
+    [Fact]
+    public void The_visible_box_is_drawn_on_the_overlay_only_when_there_are_messages()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        var console = new GameObject("HDebug").AddComponent<HDebug>();
+        console.visible = true;
+        host.Frame();
+        Assert.Equal(0, Engine.Graphics.Overlay.For(host.World).Count);
+        Log.Warning("hello");
+        host.Frame();
+        Assert.Equal(2, Engine.Graphics.Overlay.For(host.World).Count);
+        console.visible = false;
+        host.Frame();
+        Assert.Equal(0, Engine.Graphics.Overlay.For(host.World).Count);
+    }
+}
