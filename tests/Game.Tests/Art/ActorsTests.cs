@@ -6,7 +6,7 @@ using FeatherStorm.Art;
 namespace Game.Tests.Art;
 
 /// <summary>Records what a drawing paints and how far it reaches, in sprite coordinates.</summary>
-internal sealed class RecordingCanvas : ICanvas
+internal sealed class ActorRecordingCanvas : ICanvas
 {
     private readonly Stack<Matrix3x2> _stack = new();
     private Matrix3x2 _m = Matrix3x2.Identity;
@@ -79,7 +79,7 @@ public class ActorsCatalogTests
     public void Draws_within_its_box_without_throwing(string name)
     {
         var s = ByName(name);
-        var rec = new RecordingCanvas();
+        var rec = new ActorRecordingCanvas();
         s.Draw(rec);
         Assert.True(rec.Shapes > 0, "draws nothing");
         Assert.Equal(0, rec.Unbalanced);
