@@ -178,6 +178,7 @@ public sealed class GameManager : Component
     {
         if (s_instance != this || !DeveloperKeys.Enabled(World)) return;
         if (World.Input.GetKeyDown(Key.C)) ChangeCoin(DevCoins);
+        if (World.Input.GetKeyDown(Key.Up)) EventDispatcher.Instance.PostEvent(EventID.Bullet, TypeBullet.BulletAll);
         DeveloperKeys.Poll(World);
     }
 }

@@ -46,6 +46,16 @@ public static class Extensions
         Pressing.AddOrUpdate(button, tween);
     }
 
+    /// <summary>
+    /// Binds the standard press to a button: each tap runs <see cref="Click"/> with <paramref name="action"/>.
+    /// (Call <c>Extensions.Click(button, …)</c> by its class name: the button's own Click event hides the extension form.)
+    /// </summary>
+    public static Button OnClick(this Button button, Action action)
+    {
+        button.Click += () => Click(button, action);
+        return button;
+    }
+
     /// <summary>Sets the volume, then plays unless the player switched sound effects off ("sound" = 1).</summary>
     public static void PlayAudio(this AudioSource source, float volume)
     {

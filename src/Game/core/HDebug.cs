@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.Graphics;
 using Engine.Input;
 
 namespace Zovex;
@@ -59,6 +61,37 @@ public sealed class HDebug : Component
     {
         while (data.Count > Math.Max(0, screenMaxLog)) data.Dequeue();
         if (World.Input.GetKeyDown(toggleKey)) visible = !visible;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (visible) Draw(Overlay.For(World));
+    }
+
+    /// <summary>Padding inside the box, in pixels.</summary>
+    public const int Padding = 5;
+
+    /// <summary>Draws the box and its lines on the overlay; nothing when there are no messages.</summary>
+    public void Draw(Overlay overlay)
+    {
+        if (data.Count == 0) return;
+        var screen = World.Camera.ScreenSize;
+        var (x, y, w, h) = Area(screen.X, screen.Y);
+        if (w <= 0 || h <= 0) return;
+        overlay.Box(x, y, w, h, backgroundColor);
+        var lineHeight = fontSize * 1.5f;
+        var cursor = y + Padding;
+        var bottom = y + h - Padding;
+        foreach (var line in Lines())
+        {
+            // No word wrap: each text line is one row, and rows past the box are left out.
+            foreach (var row in line.Text.Split('\n'))
+            {
+                if (cursor + fontSize > bottom) return;
+                overlay.Text(new Vector2(x + Padding, cursor), row.TrimEnd(), fontSize, line.Color);
+                cursor += lineHeight;
+            }
+        }
     }
 
     public static Color ColorOf(LogType type) => type switch

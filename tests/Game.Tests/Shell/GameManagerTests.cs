@@ -217,15 +217,22 @@ public class GameManagerTests
     public void Developer_keys_work_only_in_developer_mode()
     {
         var host = GameFixture.Boot();
-        host.PressKey(Key.C);
-        Assert.Equal(0, GameManager.Instance.coin);
-
-        host = GameFixture.Boot(options: new GameLaunchOptions { DevMode = true });
-        var bound = 0;
-        DeveloperKeys.Register(Key.Up, () => bound++);
+        var weapons = new List<object?>();
+        EventDispatcher.Instance.RegisterListener(EventID.Bullet, weapons.Add);
         host.PressKey(Key.C);
         host.PressKey(Key.Up);
+        Assert.Equal(0, GameManager.Instance.coin);
+        Assert.Empty(weapons);
+
+        host = GameFixture.Boot(options: new GameLaunchOptions { DevMode = true });
+        EventDispatcher.Instance.RegisterListener(EventID.Bullet, weapons.Add);
+        var bound = 0;
+        DeveloperKeys.Register(Key.Q, () => bound++);
+        host.PressKey(Key.C);
+        host.PressKey(Key.Up);
+        host.PressKey(Key.Q);
         Assert.Equal(GameManager.DevCoins, GameManager.Instance.coin);
+        Assert.Equal(new object?[] { TypeBullet.BulletAll }, weapons);
         Assert.Equal(1, bound);
 
         host = GameFixture.Boot(platform: new HeadlessPlatform { IsDevelopmentBuild = true });
