@@ -23,6 +23,8 @@ internal sealed class Section
 {
     public required int Bars { get; init; }
     public string Melody { get; init; } = "";
+    /// <summary>A second, quieter line under the melody (same notation), played by the style's counter voice.</summary>
+    public string Counter { get; init; } = "";
     public string Chords { get; init; } = "";
     public string Bass { get; init; } = "";
     public string Arp { get; init; } = "";
@@ -45,6 +47,9 @@ internal sealed class Style
     public required Instrument Lead { get; init; }
     public required Instrument Bass { get; init; }
     public required Instrument Arp { get; init; }
+    /// <summary>Voice of the counter line; the arpeggio voice when not given.</summary>
+    public Instrument? Counter { get; init; }
+    public float CounterGain { get; init; } = 0.16f;
     /// <summary>Lowest MIDI note of the bass root (the octave the roots sit in).</summary>
     public int BassBase { get; init; } = 36;
     public int ArpBase { get; init; } = 60;
@@ -159,6 +164,11 @@ internal static class Sequencer
             ParseMelody(s.Melody, 0, out var m);
             if (m != want) throw new FormatException($"{where}: melody is {m} steps, the section has {want}");
         }
+        if (s.Counter.Length > 0)
+        {
+            ParseMelody(s.Counter, 0, out var m);
+            if (m != want) throw new FormatException($"{where}: counter line is {m} steps, the section has {want}");
+        }
         if (s.Chords.Length > 0)
         {
             ParseChords(s.Chords, 0, out var c);
@@ -204,6 +214,16 @@ internal static class Sequencer
                 var vel = s.LeadVelocity * ((int)n.Step % 4 == 0 ? 1f : 0.85f);
                 var seconds = (float)(n.Steps * stepSeconds * style.LegatoFraction);
                 Synth.Add(lead, At(n.Step), style.Lead(n.Midi + s.LeadTranspose, seconds, vel), wrap: true);
+            }
+
+            if (s.Counter.Length > 0)
+            {
+                var voice = style.Counter ?? style.Arp;
+                foreach (var n in ParseMelody(s.Counter, at, out _))
+                {
+                    var seconds = (float)(n.Steps * stepSeconds * style.LegatoFraction);
+                    Synth.Add(mix, At(n.Step), Scale(voice(n.Midi, seconds, 1f), style.CounterGain), wrap: true);
+                }
             }
 
             var chords = s.Chords.Length > 0 ? ParseChords(s.Chords, at, out _) : [];

@@ -123,7 +123,7 @@ public static class Synth
         var vol = t.Volume;
         var first = Math.Max(0, -start);
         var n1 = Math.Min(total, len - start);
-        for (var i = first; i < n1; i++) buf[start + i] += s[i] * vol;
+        if (n1 > first) MulAdd(buf.AsSpan(start + first, n1 - first), s.AsSpan(first, n1 - first), vol);
         if (!wrap) return;
         for (var i = Math.Max(n1, first); i < total; i++)
         {
@@ -147,8 +147,7 @@ public static class Synth
         }
         else
         {
-            var f = (float)freq;
-            for (var i = 0; i < total; i++) inc[i] = f;
+            inc.AsSpan(0, total).Fill((float)freq);
         }
 
         if (t.VibratoDepth != 0 && t.VibratoRate > 0)
@@ -245,6 +244,37 @@ public static class Synth
         }
     }
 
+    /// <summary>dst += src × gain, a vector at a time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void MulAdd(Span<float> dst, ReadOnlySpan<float> src, float gain)
+    {
+        var i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated && dst.Length >= System.Numerics.Vector<float>.Count)
+        {
+            var g = new System.Numerics.Vector<float>(gain);
+            var w = System.Numerics.Vector<float>.Count;
+            for (; i <= dst.Length - w; i += w)
+            {
+                var d = new System.Numerics.Vector<float>(dst[i..]);
+                (d + new System.Numerics.Vector<float>(src[i..]) * g).CopyTo(dst[i..]);
+            }
+        }
+        for (; i < dst.Length; i++) dst[i] += src[i] * gain;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Scale(Span<float> s, float gain)
+    {
+        var i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated && s.Length >= System.Numerics.Vector<float>.Count)
+        {
+            var g = new System.Numerics.Vector<float>(gain);
+            var w = System.Numerics.Vector<float>.Count;
+            for (; i <= s.Length - w; i += w) (new System.Numerics.Vector<float>(s[i..]) * g).CopyTo(s[i..]);
+        }
+        for (; i < s.Length; i++) s[i] *= gain;
+    }
+
     /// <summary>Low-pass (optionally sweeping), high-pass, then sample-rate and bit crush.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Filter(float[] s, int total, in Tone t)
@@ -312,8 +342,12 @@ public static class Synth
         var decEnd = Math.Min(gate, att + dec);
         var decStep = (1f - sus) / dec;
         for (; i < decEnd; i++) { env = 1f - (i - att) * decStep; s[i] *= env; }
-        if (i < gate) env = sus;
-        for (; i < gate; i++) s[i] *= env;
+        if (i < gate)
+        {
+            env = sus;
+            if (sus != 1f) Scale(s.AsSpan(i, gate - i), sus);
+            i = gate;
+        }
         if (att == gate) env = (gate - 1) * inv;
         var invRel = 1f / rel;
         for (var j = 0; j < rel; j++)

@@ -29,6 +29,12 @@ internal static class Tracks
             Wave = Wave.Square, Duty = 0.125f, Freq = F(m), Length = s, Attack = 0.002f, Decay = 0.05f,
             Sustain = 0.45f, Release = 0.03f, LowPass = 5000, Volume = v,
         },
+        Counter = (m, s, v) => new Tone
+        {
+            Wave = Wave.Square, Duty = 0.5f, Freq = F(m), Length = s, Attack = 0.03f, Decay = 0.2f, Sustain = 0.6f,
+            Release = 0.15f, VibratoDepth = 0.12f, VibratoRate = 5f, VibratoDelay = 0.2f, LowPass = 1800, Volume = v,
+        },
+        CounterGain = 0.26f,
         BassBase = 36,
         ArpBase = 60,
         LeadGain = 0.34f,
@@ -80,6 +86,7 @@ internal static class Tracks
                    + "C5:2 E5:2 A5:3 G5:1 A5:2 E5:2 C6:4 | A5:2 C6:2 F5:2 A5:2 G5:4 r:2 G5:1 A5:1 |"
                    + "G5:2 C6:2 E6:3 D6:1 E6:2 G6:2 E6:2 C6:2 | D6:2 B5:2 G5:3 A5:1 B5:2 D6:2 G6:4 |"
                    + "F6:3 E6:1 D6:2 C6:2 A5:2 F5:2 G5:2 A5:2 | B5:4 D6:2 B5:2 G5:4 r:4",
+            Counter = "C5:8 E5:8 | B4:8 D5:8 | C5:8 E5:8 | A4:8 C5:8 | E5:8 G5:8 | D5:8 B4:8 | A4:8 C5:8 | B4:8 D5:8",
             Bass = "0:2 12:2 0:2 12:2 7:2 12:2 0:2 12:2",
             Arp = "0 2 1 3 2 4",
             Drums = [MenuKick, MenuSnare, "h.hhh.hhh.hhh.ho"],
@@ -108,6 +115,12 @@ internal static class Tracks
             Wave = Wave.Square, Duty = 0.25f, Freq = F(m), Length = s, Attack = 0.004f, Decay = 0.12f,
             Sustain = 0.3f, Release = 0.12f, LowPass = 2600, Volume = v,
         },
+        Counter = (m, s, v) => new Tone
+        {
+            Wave = Wave.Triangle, Freq = F(m), Length = s, Attack = 0.15f, Decay = 0.4f, Sustain = 0.7f,
+            Release = 0.4f, VibratoDepth = 0.1f, VibratoRate = 4f, VibratoDelay = 0.3f, Volume = v,
+        },
+        CounterGain = 0.3f,
         BassBase = 36,
         ArpBase = 60,
         LeadGain = 0.4f,
@@ -140,6 +153,7 @@ internal static class Tracks
             Chords = "Dm Bb F C Gm Bb Csus4:8 C:8 C",
             Melody = "F5:4 A5:4 D6:8 | D6:4 C6:4 Bb5:4 A5:4 | A5:4 C6:4 F6:6 E6:2 | E6:4 D6:4 C6:8 |"
                    + "Bb5:4 D6:4 G6:6 F6:2 | F6:4 D6:4 Bb5:8 | C6:4 F6:4 E6:8 | D6:4 C6:4 Bb5:2 A5:2 G5:4",
+            Counter = "A4:16 | D5:16 | C5:16 | E5:16 | D5:16 | F5:16 | F5:8 E5:8 | E5:16",
             Bass = "0:4 7:4 12:4 7:2 5:2",
             Arp = "0 1 2 1 3 1 2 1",
             ArpRate = 1,
@@ -170,6 +184,12 @@ internal static class Tracks
             Wave = Wave.Square, Duty = 0.125f, Freq = F(m), Length = s, Attack = 0.001f, Decay = 0.04f,
             Sustain = 0.4f, Release = 0.02f, LowPass = 6000, Volume = v,
         },
+        Counter = (m, s, v) => new Tone
+        {
+            Wave = Wave.Saw, Freq = F(m), Length = s, Attack = 0.04f, Decay = 0.3f, Sustain = 0.6f,
+            Release = 0.1f, VibratoDepth = 0.1f, VibratoRate = 5.5f, VibratoDelay = 0.2f, LowPass = 1500, Volume = v,
+        },
+        CounterGain = 0.16f,
         BassBase = 33,
         ArpBase = 60,
         LeadGain = 0.32f,
@@ -205,6 +225,7 @@ internal static class Tracks
             Chords = "Dm Am F G Dm Am E E",
             Melody = "F6:6 E6:2 D6:4 A5:4 | C6:6 B5:2 A5:4 E5:4 | A5:4 C6:4 F6:4 E6:2 D6:2 | D6:6 B5:2 G5:8 |"
                    + "F6:6 E6:2 D6:4 F6:4 | E6:6 D6:2 C6:4 A5:4 | B5:4 G#5:4 B5:4 E6:4 | E6:8 D6:2 C6:2 B5:2 G#5:2",
+            Counter = "A4:16 | C5:16 | C5:16 | B4:16 | A4:16 | E5:16 | E5:8 G#4:8 | B4:16",
             Bass = "0:1 0:1 12:2 0:1 0:1 12:2 0:1 0:1 12:2 7:2 12:2",
             Arp = "0 2 1 3",
             Drums = ["K..K..K...K..K..", "....S.......S..S", "h.h.h.h.h.h.h.h."],

@@ -44,9 +44,10 @@ public class SequencerTests
     [InlineData("C5:16", "C", "k...............")]   // melody short of two bars
     [InlineData("C5:32", "C C C", "k...............")] // chords too long
     [InlineData("C5:32", "C C", "k.......")]          // half a bar of drums
-    public void A_section_whose_patterns_do_not_fill_it_is_refused(string melody, string chords, string drums)
+    [InlineData("C5:32", "C C", "k...............", "E4:8")] // counter line short
+    public void A_section_whose_patterns_do_not_fill_it_is_refused(string melody, string chords, string drums, string counter = "")
     {
-        var s = new Section { Bars = 2, Melody = melody, Chords = chords, Drums = [drums] };
+        var s = new Section { Bars = 2, Melody = melody, Chords = chords, Drums = [drums], Counter = counter };
         var e = Assert.Throws<FormatException>(() => Sequencer.Validate(s, "test section"));
         Assert.Contains("test section", e.Message);
     }
