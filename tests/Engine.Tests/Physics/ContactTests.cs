@@ -274,4 +274,41 @@ public class ContactTests
         Assert.Equal(new[] { "enter drop", "exit drop" }, shieldLog.Events.Where(e => !e.StartsWith("stay")));
         Assert.Equal(0, host.World.Physics.ContactCount);
     }
+
+    [Theory]
+    // Diamonds (unit squares turned 45°) on a diagonal meet face to face at 0.707; their bounds overlap up to 1.414.
+    [InlineData("box", 45f, 0.72f, false)]
+    [InlineData("box", 45f, 0.69f, true)]
+    // A circle of radius 0.2 on the diagonal: it reaches the diamond's face below 0.495, the square's corner at 0.55.
+    [InlineData("circle", 45f, 0.55f, false)]
+    [InlineData("circle", 45f, 0.45f, true)]
+    [InlineData("circle", 0f, 0.55f, true)]
+    // A triangle pointing at the square from the right.
+    [InlineData("polygon", 0f, 1.01f, false)]
+    [InlineData("polygon", 0f, 0.99f, true)]
+    public void Narrow_phase_follows_the_true_shapes(string shape, float angle, float offset, bool touching)
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var a = Make.Box("a", Vector2.Zero, Vector2.One, trigger: true, angle: angle);
+        var log = a.AddComponent<ContactLog>();
+        var b = new GameObject("b");
+        switch (shape)
+        {
+            case "box":
+                b.Transform.Position = new Vector3(offset, offset, 0);
+                b.Transform.Rotation = angle;
+                b.AddComponent<BoxCollider2D>();
+                break;
+            case "circle":
+                b.Transform.Position = new Vector3(offset, offset, 0);
+                b.AddComponent<CircleCollider2D>().Radius = 0.2f;
+                break;
+            default:
+                b.Transform.Position = new Vector3(offset, 0, 0);
+                b.AddComponent<PolygonCollider2D>().Points = new[] { new Vector2(-0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0.5f, -0.5f) };
+                break;
+        }
+        host.Frame();
+        Assert.Equal(touching, log.Count("enter") == 1);
+    }
 }
