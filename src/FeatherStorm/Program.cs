@@ -14,6 +14,7 @@ internal static class Program
     private static IEnumerable<Command> SubCommands() =>
     [
         SoundCommand.Create(),
+        SheetCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();
