@@ -83,6 +83,8 @@ public class UiArtTests
     {
         Assert.Same(UiArt.Button(ButtonStyle.Green, 3.2f, 0.9f), UiArt.Button(ButtonStyle.Green, 3.2f, 0.9f));
         Assert.Same(UiArt.Panel(6f, 7f), UiArt.Panel(6f, 7f));
+        Assert.Same(UiArt.Logo, UiArt.Logo);
+        Assert.Same(UiArt.Icon(UiIcon.Coin), UiArt.Icon(UiIcon.Coin, 0.6f));
         Assert.NotSame(UiArt.Panel(6f, 7f), UiArt.Panel(6f, 4.5f));
         Assert.NotSame(UiArt.Button(ButtonStyle.Green), UiArt.Button(ButtonStyle.Orange));
         Assert.Equal(new Vector2(6.6f, 2f), UiArt.Panel(6.6f, 2f).Size);
