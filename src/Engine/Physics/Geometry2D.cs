@@ -107,6 +107,8 @@ internal static class Geometry2D
 
     public static bool Overlap(ShapeData a, ShapeData b)
     {
+        if (a.AxisBox && b.Kind == ShapeKind.Circle) return BoxCircle(a, b);
+        if (b.AxisBox && a.Kind == ShapeKind.Circle) return BoxCircle(b, a);
         if (a.Kind == ShapeKind.Circle)
         {
             if (b.Kind == ShapeKind.Circle)
@@ -119,6 +121,9 @@ internal static class Geometry2D
         if (b.Kind == ShapeKind.Circle) return PolygonCircle(a, b.Center, b.Radius, out _);
         return PolygonPolygon(a, b, out _);
     }
+
+    private static bool BoxCircle(ShapeData box, ShapeData circle)
+        => Vector2.DistanceSquared(Vector2.Clamp(circle.Center, box.Min, box.Max), circle.Center) <= circle.Radius * circle.Radius;
 
     /// <summary>Contact of two overlapping shapes; false when they are apart.</summary>
     public static bool Collide(ShapeData a, ShapeData b, out Manifold m)
