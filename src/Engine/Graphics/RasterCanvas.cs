@@ -13,6 +13,8 @@ internal sealed class RasterCanvas : ICanvas
     private readonly int _w, _h, _stride;
     private readonly float[] _color;   // premultiplied RGBA per pixel
     private readonly float[] _acc;     // coverage deltas, _stride per row
+    private readonly float[] _mask;    // a stroke's coverage, pieces merged by maximum
+    private int _maskX0 = int.MaxValue, _maskY0 = int.MaxValue, _maskX1 = -1, _maskY1 = -1;
     private readonly Stack<Matrix3x2> _saved = new();
     private Matrix3x2 _m;
     private float _minX, _minY, _maxX, _maxY;
@@ -24,6 +26,7 @@ internal sealed class RasterCanvas : ICanvas
     {
         public float[] Color = [];
         public float[] Acc = [];
+        public float[] Mask = [];
 
         public float[] Rent(ref float[] buffer, int length)
         {
@@ -53,6 +56,7 @@ internal sealed class RasterCanvas : ICanvas
         _buffers = buffers;
         _color = buffers.Rent(ref buffers.Color, width * height * 4);
         _acc = buffers.Rent(ref buffers.Acc, _stride * height);
+        _mask = buffers.Rent(ref buffers.Mask, width * height);
         // Sprite units (y up, around the pivot) to pixels (y down, from the top-left).
         _m = Matrix3x2.CreateTranslation(-min.X, -max.Y) * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit);
         ResetBounds();
@@ -101,8 +105,7 @@ internal sealed class RasterCanvas : ICanvas
         var discSegments = rpx <= 0.1f ? 8 : Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1 - MathF.Min(0.08f / rpx, 1f))), 8, 160);
         var subs = path.Subpaths;
         for (var s = 0; s < subs.Count; s++) StrokeSubpath(subs[s], path.IsClosed(s), r, discSegments);
-        var a = color.A;
-        Composite(new Paint(PaintKind.Solid, color.R * a, color.G * a, color.B * a, a));
+        CompositeMask(color);
     }
 
     /// <summary>
@@ -218,6 +221,7 @@ internal sealed class RasterCanvas : ICanvas
             _scratch[2 * m - 1 - j] = _pts[i] - o;
         }
         AddLocalPolygon(2 * m);
+        FlushPiece();
     }
 
     /// <summary>A closed path without corners: the outer and inner offset loops, wound opposite ways.</summary>
@@ -256,7 +260,7 @@ internal sealed class RasterCanvas : ICanvas
                 var prev = Vector2.Transform(_scratch[b], _m);
                 for (var i = n - 1; i >= 0; i--) { var p = Vector2.Transform(_scratch[b + i], _m); AddLine(prev, p); prev = p; }
             }
-        }
+        }    FlushPiece();
     }
 
     // ---- geometry into the accumulation buffer ----
@@ -288,6 +292,7 @@ internal sealed class RasterCanvas : ICanvas
             _scratch[i] = new Vector2(c.X + MathF.Cos(ang) * r, c.Y + MathF.Sin(ang) * r);
         }
         AddLocalPolygon(segments);
+        FlushPiece();
     }
 
     /// <summary>Adds the scratch polygon (local units) with counter-clockwise orientation, so overlapping parts unite.</summary>
@@ -417,6 +422,70 @@ internal sealed class RasterCanvas : ICanvas
         public Vector2 P0, P1;
         public float Radius;
         public Color C0, C1;
+    }
+
+    /// <summary>
+    /// Resolves the edges added so far into the stroke mask, keeping the larger coverage per pixel. Adding the pieces'
+    /// coverages instead would over-cover the soft edges where many pieces overlap and make them hard.
+    /// </summary>
+    private void FlushPiece()
+    {
+        if (_maxX < _minX || _maxY < _minY) { ResetBounds(); return; }
+        var y0 = Math.Max(0, (int)_minY);
+        var y1 = Math.Min(_h - 1, (int)MathF.Ceiling(_maxY));
+        var x0 = Math.Clamp((int)_minX, 0, _w);
+        var x1 = Math.Min(_stride - 1, (int)MathF.Ceiling(_maxX) + 2);
+        ResetBounds();
+        var acc = _acc;
+        var mask = _mask;
+        for (var y = y0; y <= y1; y++)
+        {
+            var row = y * _stride;
+            var mrow = y * _w;
+            float sum = 0;
+            for (var x = x0; x <= x1; x++)
+            {
+                sum += acc[row + x];
+                acc[row + x] = 0;
+                if (x >= _w) continue;
+                var cov = MathF.Min(MathF.Abs(sum), 1f);
+                if (cov > mask[mrow + x]) mask[mrow + x] = cov;
+            }
+        }
+        if (x0 < _maskX0) _maskX0 = x0;
+        if (y0 < _maskY0) _maskY0 = y0;
+        if (x1 > _maskX1) _maskX1 = Math.Min(x1, _w - 1);
+        if (y1 > _maskY1) _maskY1 = y1;
+    }
+
+    private void CompositeMask(Color color)
+    {
+        var a = color.A;
+        var r = color.R * a;
+        var g = color.G * a;
+        var b = color.B * a;
+        var mask = _mask;
+        var col = _color;
+        for (var y = _maskY0; y <= _maskY1; y++)
+        {
+            for (var x = _maskX0; x <= _maskX1; x++)
+            {
+                var m = y * _w + x;
+                var cov = mask[m];
+                if (cov <= 0) continue;
+                mask[m] = 0;
+                if (cov < 1f / 1024) continue;
+                var i = m * 4;
+                var sa = a * cov;
+                var k = 1 - sa;
+                col[i] = r * cov + col[i] * k;
+                col[i + 1] = g * cov + col[i + 1] * k;
+                col[i + 2] = b * cov + col[i + 2] * k;
+                col[i + 3] = sa + col[i + 3] * k;
+            }
+        }
+        _maskX0 = _maskY0 = int.MaxValue;
+        _maskX1 = _maskY1 = -1;
     }
 
     private void Composite(in Paint paint)

@@ -12,7 +12,8 @@
 //   LaserImpact[3]        0.75, ~20 fps.  LaserMuzzle: 0.5 glow.
 //   ParticleShot[3]       0.2 lime sparks for the particle gun emitter.
 //   Rocket                0.38 × 0.66 nose up. RocketFlame[2]: 0.22 × 0.42, pivot top centre at (0, -0.27); ~16 fps.
-//   BlastRing             2.04 across at scale 1 (scale up to clear the screen). BlastFlash: 2.0 soft white flash.
+//   BlastRing             2.04 across at scale 1, rastered at 256 px/unit so it stays sharp scaled up to clear the screen.
+//                         BlastFlash: 2.0 soft white flash (low resolution on purpose).
 // Effects
 //   Explosion[7]          1.8, ~18 fps once.  FirePuff 0.5, SmokePuff 0.46, TrailPuff 0.3 (white: tint it),
 //   Spark 0.12 × 0.4 (streak up), Sparkle 0.24 (white four-point star, tintable), Debris[3] 0.22,
@@ -21,7 +22,7 @@
 //   Chicken(typeEnemy)    ChickenSprites: Flap[4] (~10 fps loop: up, down-stroke, down, up-stroke), Blink (show ~0.12 s every
 //                         few seconds), Flash (white, for hits) and FlashFrames[4], Feather. ~0.8–1.08 across; Enemy1 … Enemy18
 //                         (TypeEnemy 0–10, 14–20) get ever tougher looks; meteor values and strangers wrap round.
-//   SpaceShip[2]          1.1 × 1.1 saucer with its chicken pilot; ~6 fps lights. SpaceShipFlash. SpaceShipWreck[2]: burning hull.
+//   SpaceShip[2]          1.1 × 1.2 (pivot 0.5, 0.45) saucer with its chicken pilot; ~6 fps lights. SpaceShipFlash. SpaceShipWreck[2]: burning hull.
 //   ShieldBlock(stage)    1.0 × 0.5: 0 intact, 1 cracked, 2 badly cracked. ShieldBlockFlash.
 //   Meteor(kind)          kind 0 rock, 1 ice, 2 molten (TypeEnemy 11–13 also accepted); spin by rotation. MeteorFlash(kind).
 // Drops and enemy shots
@@ -75,7 +76,7 @@ public static class ActorArt
     public static Vector2 ShipFlameAnchor => ShipArt.FlameAnchor;
     public static Vector2 RocketFlameAnchor => new(0, -0.27f);
 
-    private static Sprite Make(string name, float w, float h, Action<ICanvas> draw, Vector2? pivot = null) => new("actor/" + name, w, h, draw, pivot);
+    private static Sprite Make(string name, float w, float h, Action<ICanvas> draw, Vector2? pivot = null, float ppu = 128f) => new("actor/" + name, w, h, draw, pivot, ppu);
     private static Sprite[] Frames(string name, int n, float w, float h, Action<ICanvas, int> draw, Vector2? pivot = null)
         => Enumerable.Range(0, n).Select(i => Make($"{name}#{i}", w, h, c => draw(c, i), pivot)).ToArray();
     private static Sprite White(string name, Sprite s) => new(s.Name + "/flash", s.Size.X, s.Size.Y, WhiteCanvas.Of(s.Draw), s.Pivot, s.PixelsPerUnit);
@@ -128,9 +129,9 @@ public static class ActorArt
     public static Sprite Rocket => _rocket.Value;
     private static readonly Lazy<Sprite[]> _rocketFlame = new(() => Frames("rocket-flame", 2, 0.22f, 0.42f, WeaponArt.RocketFlame, new Vector2(0.5f, 0.92f)));
     public static Sprite[] RocketFlame => _rocketFlame.Value;
-    private static readonly Lazy<Sprite> _blastRing = new(() => Make("blast-ring", 2.04f, 2.04f, FxArt.BlastRing));
+    private static readonly Lazy<Sprite> _blastRing = new(() => Make("blast-ring", 2.04f, 2.04f, FxArt.BlastRing, ppu: 256f));
     public static Sprite BlastRing => _blastRing.Value;
-    private static readonly Lazy<Sprite> _blastFlash = new(() => Make("blast-flash", 2.0f, 2.0f, FxArt.Flash));
+    private static readonly Lazy<Sprite> _blastFlash = new(() => Make("blast-flash", 2.0f, 2.0f, FxArt.Flash, ppu: 48f));
     public static Sprite BlastFlash => _blastFlash.Value;
 
     // ---------- effects ----------
@@ -179,11 +180,11 @@ public static class ActorArt
     /// <summary>The chicken looks in order of toughness, 0-based (Enemy1 = 0).</summary>
     public static ChickenSprites ChickenByNumber(int number1To18) => _chickens.Value[Math.Clamp(number1To18, 1, ChickenKinds) - 1];
 
-    private static readonly Lazy<Sprite[]> _spaceShip = new(() => Frames("space-ship", 2, SpecialArt.SpaceShipWidth, 1.1f, (c, f) => SpecialArt.SpaceShip(c, f, false)));
+    private static readonly Lazy<Sprite[]> _spaceShip = new(() => Frames("space-ship", 2, SpecialArt.SpaceShipWidth, 1.2f, (c, f) => SpecialArt.SpaceShip(c, f, false), new Vector2(0.5f, 0.45f)));
     public static Sprite[] SpaceShip => _spaceShip.Value;
     private static readonly Lazy<Sprite> _spaceShipFlash = new(() => White("space-ship", SpaceShip[0]));
     public static Sprite SpaceShipFlash => _spaceShipFlash.Value;
-    private static readonly Lazy<Sprite[]> _spaceWreck = new(() => Frames("space-ship-wreck", 2, SpecialArt.SpaceShipWidth, 1.1f, (c, f) => SpecialArt.SpaceShip(c, f, true)));
+    private static readonly Lazy<Sprite[]> _spaceWreck = new(() => Frames("space-ship-wreck", 2, SpecialArt.SpaceShipWidth, 1.2f, (c, f) => SpecialArt.SpaceShip(c, f, true), new Vector2(0.5f, 0.45f)));
     public static Sprite[] SpaceShipWreck => _spaceWreck.Value;
 
     private static readonly Lazy<Sprite[]> _shieldBlock = new(() => Frames("shield-block", 3, SpecialArt.ShieldWidth, SpecialArt.ShieldHeight, SpecialArt.ShieldBlock));

@@ -114,11 +114,11 @@ internal static class FxArt
     /// <summary>The rocket's screen-clearing shock ring at scale 1 (2 units across); scale it up as it spreads.</summary>
     public static void BlastRing(ICanvas c)
     {
-        c.FillRadial(VectorPath.Circle(0, 0, 0.86f), Vector2.Zero, 0.86f, Palette.FireYellow.WithAlpha(0), Palette.FireYellow.WithAlpha(0.18f));
-        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireOrange.WithAlpha(0.25f), 0.22f);
-        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireYellow.WithAlpha(0.55f), 0.12f);
+        c.FillRadial(VectorPath.Circle(0, 0, 0.86f), Vector2.Zero, 0.86f, Palette.White.WithAlpha(0), Palette.White.WithAlpha(0.14f));
+        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireYellow.WithAlpha(0.22f), 0.22f);
+        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireYellow.WithAlpha(0.6f), 0.12f);
         c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.White, 0.05f);
-        c.Stroke(VectorPath.Circle(0, 0, 0.74f), Palette.FireYellow.WithAlpha(0.4f), 0.025f);
+        c.Stroke(VectorPath.Circle(0, 0, 0.74f), Palette.White.WithAlpha(0.35f), 0.025f);
     }
 
     /// <summary>A big soft white flash (rocket blast centre, boss death).</summary>

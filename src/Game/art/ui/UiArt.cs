@@ -58,6 +58,10 @@ public enum ButtonStyle { Green, Orange, Blue, Pink, Red, Purple, Gold, Cyan, Gr
 
 public enum MapNodeLook { Unlocked, Locked, Current, Completed }
 
+/// <summary>
+/// The interface and backdrop sprites. Parameterised members build a name and look it up on every call, so callers
+/// that animate keep the sprite rather than asking again each frame.
+/// </summary>
 public static class UiArt
 {
     public const int StarfieldLayers = 3;
@@ -94,7 +98,11 @@ public static class UiArt
     internal static string N(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
     // ---- title ----
-    public static Sprite[] Logo => Frames(UiLogo.Frames, i => Make($"ui.logo.{i}", UiLogo.Width, UiLogo.Height, p => UiLogo.Draw(p, i)));
+    private static readonly Lazy<Sprite[]> LogoFrames = new(() => Frames(UiLogo.Frames, i => Make($"ui.logo.{i}", UiLogo.Width, UiLogo.Height, p => UiLogo.Draw(p, i))));
+    private static readonly Lazy<Sprite[]> TwinkleFrames = new(() => Frames(4, i => Make($"ui.space.twinkle.{i}", 0.5f, 0.5f, p => UiSpace.Twinkle(p, i))));
+
+    /// <summary>The title's shimmer frames (the same array every time; play 0-1-2 on a loop, about 6 per second).</summary>
+    public static Sprite[] Logo => LogoFrames.Value;
 
     // ---- icons and buttons ----
     public static Sprite Icon(UiIcon icon, float size = 0.6f)
@@ -199,7 +207,8 @@ public static class UiArt
         return Make($"ui.space.backdrop.{look}", UiSpace.TileW, UiSpace.TileH, p => UiSpace.Backdrop(p, look), 16f);
     }
 
-    public static Sprite[] Twinkle => Frames(4, i => Make($"ui.space.twinkle.{i}", 0.5f, 0.5f, p => UiSpace.Twinkle(p, i)));
+    /// <summary>Twinkle frames: play 0-1-2-3 and back, now and then, on scattered stars.</summary>
+    public static Sprite[] Twinkle => TwinkleFrames.Value;
 
     public static Sprite DistantPlanet(int look)
     {
