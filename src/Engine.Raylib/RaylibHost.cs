@@ -34,6 +34,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(DesktopHostOptions? options = null)
     {
         _options = options ?? new DesktopHostOptions();
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException(why);
         Raylib.SetTraceLogLevel(_options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
