@@ -35,9 +35,12 @@ internal static class FxArt
         var fr = t < 0.5f ? r : r * (1.4f - t);
         if (fr > 0.05f)
         {
+            // Burns out: the last frames thin to nothing so the effect can simply stop.
+            var a = t < 0.6f ? 1f : Math.Clamp(1 - (t - 0.6f) / 0.45f, 0, 1);
             var ball = Toon.Puff(0, 0, fr, 7, 0.22f, frame * 19);
-            Toon.Shape(c, ball, t < 0.6f ? Palette.FireOrange : Palette.FireRed, 0.035f);
-            c.Fill(Toon.Puff(0.02f, 0.02f, fr * 0.72f, 6, 0.2f, frame * 31), t < 0.6f ? Palette.FireYellow : Palette.FireOrange);
+            c.Stroke(ball, Palette.Ink.WithAlpha(a), 0.07f);
+            c.Fill(ball, (t < 0.6f ? Palette.FireOrange : Palette.FireRed).WithAlpha(a));
+            c.Fill(Toon.Puff(0.02f, 0.02f, fr * 0.72f, 6, 0.2f, frame * 31), (t < 0.6f ? Palette.FireYellow : Palette.FireOrange).WithAlpha(a));
             if (t < 0.7f) c.Fill(Toon.Puff(0.03f, 0.04f, fr * 0.4f, 5, 0.2f, frame * 47), Palette.FireCore);
         }
         // Flying sparks early on.

@@ -132,15 +132,15 @@ internal static class ShipArt
         var pod = new VectorPath();
         pod.MoveTo(-0.19f, 0.0f).LineTo(0.19f, 0.0f).QuadTo(0.2f, -0.17f, 0, -0.19f).QuadTo(-0.2f, -0.17f, -0.19f, 0.0f).Close();
         // Chick head and body peeking out.
-        Toon.Ball(c, 0, 0.05f, 0.15f, 0.14f, Toon.Yellow, w);
+        Toon.Ball(c, 0, 0.075f, 0.15f, 0.14f, Toon.Yellow, w);
         Toon.Mirrored(c, cc =>
         {
-            cc.Fill(VectorPath.Ellipse(0.055f, 0.08f, 0.024f, 0.03f), Toon.Ink);
-            cc.Fill(VectorPath.Circle(0.06f, 0.09f, 0.009f), Palette.White);
-            cc.Fill(VectorPath.Ellipse(0.1f, 0.03f, 0.025f, 0.014f), Palette.Pink.WithAlpha(0.6f));
+            cc.Fill(VectorPath.Ellipse(0.055f, 0.105f, 0.024f, 0.03f), Toon.Ink);
+            cc.Fill(VectorPath.Circle(0.06f, 0.115f, 0.009f), Palette.White);
+            cc.Fill(VectorPath.Ellipse(0.1f, 0.055f, 0.025f, 0.014f), Palette.Pink.WithAlpha(0.6f));
         });
-        Toon.Shape(c, Toon.Poly(-0.035f, 0.035f, 0.035f, 0.035f, 0, -0.005f), Palette.Orange, 0.014f);
-        Toon.At(c, 0.0f, 0.18f, 20, cc => cc.Fill(Toon.Drop(0, 0, 0.018f, 0.06f), Palette.YellowLo));
+        Toon.Shape(c, Toon.Poly(-0.035f, 0.06f, 0.035f, 0.06f, 0, 0.02f), Palette.Orange, 0.014f);
+        
         Toon.Part(c, pod, new Vector2(0, -0.07f), Toon.Metal, w);
         c.Fill(VectorPath.RoundedRect(-0.17f, -0.06f, 0.34f, 0.035f, 0.015f), Palette.Sky);
         Toon.Glow(c, 0, -0.2f, 0.08f, Palette.Sky, frame % 2 == 0 ? 0.8f : 0.5f);
