@@ -20,8 +20,12 @@ public class FrameBenchmark
     private const int EnemyLayer = 9;
     private HeadlessHost _host = null!;
 
-    [Params(2000)]
     public int Count { get; set; } = Sprites;
+
+    /// <summary>How many of the sprites are enemies: 200 is a busy level; 500 packs the upper field so that
+    /// about 5,000 contacts touch at once (a stress case).</summary>
+    [Params(200, 500)]
+    public int Enemies { get; set; } = 200;
 
     [GlobalSetup]
     public void Setup()
@@ -33,7 +37,7 @@ public class FrameBenchmark
         var rng = world.Random;
         var bulletSprite = new Sprite("bullet", 0.2f, 0.4f, static _ => { });
         var enemySprite = new Sprite("enemy", 0.8f, 0.7f, static _ => { });
-        var enemies = Count / 4;
+        var enemies = Enemies;
         for (var i = 0; i < Count; i++)
         {
             var enemy = i < enemies;
@@ -62,11 +66,16 @@ public class FrameBenchmark
             }
         }
         // Warm up: pools, pair tables and the JIT reach their steady state.
-        _host.RunFrames(600);
+        _host.RunFrames(3000);
     }
 
     [Benchmark]
     public void Frame() => _host.Frame();
+
+    /// <summary>The physics step alone, on unchanged transforms (for profiling; not a benchmark).</summary>
+    internal string Info => _host.World.Physics.GridInfo;
+
+    internal void Step() => _host.World.Physics.Step(0.02f);
 
     /// <summary>Flies up and wraps round to the bottom of the field.</summary>
     private sealed class Fly : Component

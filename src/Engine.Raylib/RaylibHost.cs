@@ -58,6 +58,10 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Read the mouse into the world (a script turns this off to drive the pointer itself).</summary>
     public bool DevicePointer { get => _input.Pointer; set => _input.Pointer = value; }
 
+    /// <summary>Frames that drew without rasterising anything new, and what collecting and drawing them allocated.</summary>
+    public int SteadyDrawFrames { get; private set; }
+    public long SteadyDrawAllocatedBytes { get; private set; }
+
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
     public int TextureCount => _textures.Count;
@@ -115,8 +119,6 @@ public sealed class RaylibHost : IDisposable
 
     private void RunFrame(World world, IFrameHook? hook)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         world.Camera.SetScreenSize(width, height);
@@ -125,14 +127,22 @@ public sealed class RaylibHost : IDisposable
 
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, _options.MaxFrameTime);
         world.Frame(dt);
+        // Through the world's input, so a script can switch it too.
+        if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
 
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Collect(world, _drawList);
         _textures.FollowScreen(world.Camera.PixelsPerUnit);
         _textures.QueueMissing(_drawList);
-        _textures.Flush();
+        var rasterised = _textures.Flush();
 
         Raylib.BeginDrawing();
         _renderer.Draw(_drawList, world.Camera, _textures, width, height);
+        if (rasterised == 0)
+        {
+            SteadyDrawFrames++;
+            SteadyDrawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
         FrameIndex++;
         hook?.AfterDraw(this, world);
         Raylib.EndDrawing();

@@ -8,12 +8,13 @@ namespace FeatherStorm.App;
 internal static class Program
 {
     /// <summary>What a plain run shows. The game shell points this at the game; <c>--demo</c> always shows the demo.</summary>
-    private static readonly GameInstaller Game = DemoScene.Install;
+    private static readonly GameInstaller Game = (world, o) => GameApp.Install(world, new GameLaunchOptions { DevMode = o.Development, Autopilot = o.Autopilot });
 
     /// <summary>The sub-commands, one file each in Commands/.</summary>
     private static IEnumerable<Command> SubCommands() =>
     [
         SoundCommand.Create(),
+        SheetCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();

@@ -65,7 +65,11 @@ internal static class WindowRun
             host.Run(world, hook, frames);
 
             if (options.MeasureStartup) Console.WriteLine($"startup {hook.StartupMilliseconds:0} ms (process start to first drawn frame)");
-            else if (options.Development) Log.Info($"startup {hook.StartupMilliseconds:0} ms; {host.TextureCount} textures");
+            else if (options.Development)
+            {
+                var perFrame = host.SteadyDrawFrames > 0 ? host.SteadyDrawAllocatedBytes / (double)host.SteadyDrawFrames : 0;
+                Log.Info($"startup {hook.StartupMilliseconds:0} ms; {host.TextureCount} textures; drawing allocated {perFrame:0.#} bytes a frame over {host.SteadyDrawFrames} frames");
+            }
             return hook.FailedScreenshots > 0 ? 1 : 0;
         }
     }

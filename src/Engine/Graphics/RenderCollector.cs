@@ -37,17 +37,9 @@ public static partial class RenderCollector
         public UiCanvas Canvas;
     }
 
-    private sealed class FieldComparer : IComparer<FieldItem>
-    {
-        public static readonly FieldComparer Instance = new();
-        public int Compare(FieldItem a, FieldItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
-    }
-
-    private sealed class CanvasComparer : IComparer<CanvasItem>
-    {
-        public static readonly CanvasComparer Instance = new();
-        public int Compare(CanvasItem a, CanvasItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
-    }
+    // Cached delegates: sorting with an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<FieldItem> ByField = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
+    private static readonly Comparison<CanvasItem> ByCanvas = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
 
     private static readonly ConditionalWeakTable<World, State> States = new();
 
@@ -63,10 +55,10 @@ public static partial class RenderCollector
         world.GetRoots(st.Roots);
         foreach (var root in st.Roots) Gather(st, root);
 
-        st.Field.Sort(FieldComparer.Instance);
+        st.Field.Sort(ByField);
         foreach (var item in st.Field) EmitField(item.Component, list, true, -1, Color.White);
 
-        st.Canvases.Sort(CanvasComparer.Instance);
+        st.Canvases.Sort(ByCanvas);
         foreach (var c in st.Canvases) EmitUi(c.Canvas.GameObject, list, -1, Color.White);
 
         Overlay.For(world).Emit(world, list);

@@ -14,6 +14,8 @@ internal sealed class ShapeData
     public Vector2[] Normals = new Vector2[4];
     public int Count;
     public Vector2 Min, Max;
+    /// <summary>An unturned rectangle: it equals its bounds.</summary>
+    public bool AxisBox;
 
     public void SetCircle(Vector2 center, float radius)
     {
@@ -21,6 +23,7 @@ internal sealed class ShapeData
         Center = center;
         Radius = radius;
         Count = 0;
+        AxisBox = false;
         Min = center - new Vector2(radius);
         Max = center + new Vector2(radius);
     }
@@ -53,6 +56,7 @@ internal sealed class ShapeData
         Center = sum / n;
         Radius = 0;
         ComputeNormals();
+        AxisBox = n == 4 && IsAxisAligned();
     }
 
     public void ComputeNormals()
@@ -63,6 +67,17 @@ internal sealed class ShapeData
             var len = e.Length();
             Normals[i] = len > 1e-9f ? new Vector2(e.Y / len, -e.X / len) : Vector2.Zero;
         }
+    }
+
+    private bool IsAxisAligned()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var nn = Normals[i];
+            if (nn.X != 0 && nn.Y != 0) return false;
+            if (nn == Vector2.Zero) return false;
+        }
+        return true;
     }
 
     public void Translate(Vector2 d)

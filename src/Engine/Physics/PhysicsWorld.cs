@@ -58,7 +58,10 @@ public sealed partial class PhysicsWorld
     // Grid.
     private int[] _cellStart = new int[257];
     private int[] _cellFill = new int[256];
-    private int[] _cellEntries = new int[256];
+    private GridEntry[] _cellEntries = new GridEntry[256];
+    private int[] _hookStamp = new int[64];
+    private float[] _medianScratch = new float[64];
+    private ContactHooks[] _hookUnion = new ContactHooks[64];
     private Vector2 _gridOrigin;
     private float _cellW = 1, _cellH = 1;
     private int _gridW, _gridH;
@@ -466,12 +469,11 @@ public sealed partial class PhysicsWorld
         if (counted == 0) { min = max = Vector2.Zero; }
         // Cells about twice the mean collider size: few colliders per cell, few cells per collider.
         var cell = counted > 0 ? Math.Clamp(extent / counted * 2f, 0.25f, 16f) : 1f;
-        var span = max - min;
-        _cellW = MathF.Max(cell, span.X / MaxCellsPerAxis);
-        _cellH = MathF.Max(cell, span.Y / MaxCellsPerAxis);
-        _gridW = Math.Clamp((int)(span.X / _cellW) + 1, 1, MaxCellsPerAxis);
-        _gridH = Math.Clamp((int)(span.Y / _cellH) + 1, 1, MaxCellsPerAxis);
-        _gridOrigin = min;
+        _cellW = _cellH = cell;
+        // The grid spans the colliders' bounds, at most 256 cells a side. Stragglers far outside a wider
+        // spread (objects parked off the field) fall into the border cells around the median, which
+        // keeps the pair search exact and the cells small where the action is.
+        _gridOrigin = new Vector2(GridStart(min.X, max.X, cell, n, 0, out _gridW), GridStart(min.Y, max.Y, cell, n, 1, out _gridH));
         var cells = _gridW * _gridH;
         if (_cellStart.Length < cells + 1)
         {
@@ -495,15 +497,69 @@ public sealed partial class PhysicsWorld
             entries += (c.CellX1 - c.CellX0 + 1) * (c.CellY1 - c.CellY0 + 1);
         }
         for (var i = 0; i < cells; i++) _cellStart[i + 1] += _cellStart[i];
-        if (_cellEntries.Length < entries) _cellEntries = new int[Math.Max(entries, _cellEntries.Length * 2)];
+        if (_cellEntries.Length < entries) _cellEntries = new GridEntry[Math.Max(entries, _cellEntries.Length * 2)];
         Array.Copy(_cellStart, _cellFill, cells);
+        if (_hookStamp.Length < n)
+        {
+            _hookStamp = new int[_colliders.Length];
+            _hookUnion = new ContactHooks[_colliders.Length];
+        }
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i]!;
+            var s = c.Shape;
+            var layer = LayerOf(c);
+            var entry = new GridEntry
+            {
+                Min = s.Min, Max = s.Max, Index = i, X0 = c.CellX0, Y0 = c.CellY0,
+                LayerBit = 1u << layer, Mask = _layerMasks[layer],
+                Object = c.GameObject, Body = c.Body, Id = c.Id, Trigger = c.IsTrigger,
+                Circle = s.Kind == ShapeKind.Circle, AxisBox = s.AxisBox, Center = s.Center, Radius = s.Radius,
+            };
             for (var y = c.CellY0; y <= c.CellY1; y++)
                 for (var x = c.CellX0; x <= c.CellX1; x++)
-                    _cellEntries[_cellFill[y * _gridW + x]++] = i;
+                    _cellEntries[_cellFill[y * _gridW + x]++] = entry;
         }
+    }
+
+    /// <summary>What the pair search reads of a collider, kept together per cell for cache-friendly scans.</summary>
+    private struct GridEntry
+    {
+        public Vector2 Min, Max;
+        public int Index;
+        public int X0, Y0;
+        public uint LayerBit, Mask;
+        public GameObject Object;
+        public Rigidbody2D? Body;
+        public int Id;
+        public bool Trigger;
+        public bool Circle;
+        public bool AxisBox;
+        public Vector2 Center;
+        public float Radius;
+    }
+
+    private float GridStart(float min, float max, float cell, int n, int axis, out int cells)
+    {
+        var span = max - min;
+        if (span <= cell * (MaxCellsPerAxis - 1))
+        {
+            cells = Math.Clamp((int)(span / cell) + 1, 1, MaxCellsPerAxis);
+            return min;
+        }
+        cells = MaxCellsPerAxis;
+        if (_medianScratch.Length < n) _medianScratch = new float[_colliders.Length];
+        var count = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _colliders[i]!.Shape.Center;
+            var v = axis == 0 ? c.X : c.Y;
+            if (float.IsFinite(v)) _medianScratch[count++] = v;
+        }
+        Array.Sort(_medianScratch, 0, count);
+        var median = count > 0 ? _medianScratch[count / 2] : 0f;
+        var width = cell * MaxCellsPerAxis;
+        return Math.Clamp(median - width * 0.5f, min, max - width);
     }
 
     private int CellX(float x)
@@ -520,8 +576,14 @@ public sealed partial class PhysicsWorld
 
     // ---- contacts ----
 
+    private int _statCandidates;
+
+    /// <summary>A line about the last step's grid and contacts, for profiling.</summary>
+    internal string GridInfo => $"grid {_gridW}x{_gridH}, cell {_cellW:F2}x{_cellH:F2}, {_cellStart[_gridW * _gridH]} cell entries, {_statCandidates} pairs tested, {_activeCount} contacts";
+
     private void FindContacts()
     {
+        _statCandidates = 0;
         _eventCount = 0;
         _exitCount = 0;
         for (var cy = 0; cy < _gridH; cy++)
@@ -533,32 +595,50 @@ public sealed partial class PhysicsWorld
                 var end = _cellStart[cellIndex + 1];
                 for (var i = start; i < end; i++)
                 {
-                    var a = _colliders[_cellEntries[i]]!;
+                    ref var ea = ref _cellEntries[i];
                     for (var j = i + 1; j < end; j++)
                     {
-                        var b = _colliders[_cellEntries[j]]!;
+                        ref var eb = ref _cellEntries[j];
+                        if ((ea.Mask & eb.LayerBit) == 0) continue;
+                        if (ea.Min.X > eb.Max.X || eb.Min.X > ea.Max.X || ea.Min.Y > eb.Max.Y || eb.Min.Y > ea.Max.Y) continue;
                         // Each pair is examined only in the first cell both cover.
-                        if (Math.Max(a.CellX0, b.CellX0) != cx || Math.Max(a.CellY0, b.CellY0) != cy) continue;
-                        if (!Geometry2D.BoundsOverlap(a.Shape, b.Shape) || !Filter(a, b)) continue;
-                        if (!Geometry2D.Overlap(a.Shape, b.Shape)) continue;
-                        Touch(a, b);
+                        if (Math.Max(ea.X0, eb.X0) != cx || Math.Max(ea.Y0, eb.Y0) != cy) continue;
+                        if (ReferenceEquals(ea.Object, eb.Object) || (ea.Body != null && ReferenceEquals(ea.Body, eb.Body))) continue;
+                        _statCandidates++;
+                        // Circles and unturned boxes are tested from the entries alone.
+                        if (ea.Circle && eb.Circle)
+                        {
+                            var r = ea.Radius + eb.Radius;
+                            if (Vector2.DistanceSquared(ea.Center, eb.Center) > r * r) continue;
+                        }
+                        else if (ea.AxisBox && eb.AxisBox) { }
+                        else if (ea.AxisBox && eb.Circle)
+                        {
+                            if (Vector2.DistanceSquared(Vector2.Clamp(eb.Center, ea.Min, ea.Max), eb.Center) > eb.Radius * eb.Radius) continue;
+                        }
+                        else if (eb.AxisBox && ea.Circle)
+                        {
+                            if (Vector2.DistanceSquared(Vector2.Clamp(ea.Center, eb.Min, eb.Max), ea.Center) > ea.Radius * ea.Radius) continue;
+                        }
+                        else if (!Geometry2D.Overlap(_colliders[ea.Index]!.Shape, _colliders[eb.Index]!.Shape)) continue;
+                        Touch(ref ea, ref eb);
                     }
                 }
             }
         }
     }
 
-    private void Touch(Collider2D a, Collider2D b)
+    private void Touch(ref GridEntry ea, ref GridEntry eb)
     {
-        if (a.Id > b.Id) (a, b) = (b, a);
-        var key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
-        var trigger = a.IsTrigger || b.IsTrigger;
+        if (ea.Id > eb.Id) { Touch(ref eb, ref ea); return; }
+        var key = PairKey(ea.Id, eb.Id);
+        var trigger = ea.Trigger || eb.Trigger;
         ref var index = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairMap, key, out var exists);
         if (!exists)
         {
             index = AllocatePair();
             ref var np = ref _pairs[index];
-            np = new ContactPair { A = a, B = b, IdA = a.Id, IdB = b.Id, Key = key, Trigger = trigger, Stamp = _stepStamp };
+            np = new ContactPair { A = _colliders[ea.Index]!, B = _colliders[eb.Index]!, IdA = ea.Id, IdB = eb.Id, Key = key, Trigger = trigger, Stamp = _stepStamp };
             AddActive(index);
             AddEnter(ref np, index);
             return;
@@ -574,7 +654,20 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (!p.Entered) AddEnter(ref p, index);
-        else if (trigger) AddEvent(new ContactEvent { A = a, B = b, IdA = a.Id, IdB = b.Id, Kind = ContactKind.TriggerStay, Pair = index });
+        else if (trigger && ((ObjectHooks(ea.Index) | ObjectHooks(eb.Index)) & ContactHooks.TriggerStay) != 0)
+            AddEvent(new ContactEvent { A = p.A, B = p.B, IdA = ea.Id, IdB = eb.Id, Kind = ContactKind.TriggerStay, Pair = index });
+    }
+
+    /// <summary>
+    /// The pair's identities, scrambled by a one-to-one mix: sequential ids would otherwise fold into
+    /// a few hash buckets (the default hash of a long is its halves xor-ed).
+    /// </summary>
+    private static ulong PairKey(int a, int b)
+    {
+        var z = ((ulong)(uint)a << 32) | (uint)b;
+        z = (z ^ (z >> 30)) * 0xbf58476d1ce4e5b9UL;
+        z = (z ^ (z >> 27)) * 0x94d049bb133111ebUL;
+        return z ^ (z >> 31);
     }
 
     private void AddEnter(ref ContactPair p, int index)
@@ -642,6 +735,28 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The contact callbacks any component of the collider's object (or its body's object) overrides, found once per step.</summary>
+    private ContactHooks ObjectHooks(int index)
+    {
+        if (_hookStamp[index] == _stepStamp) return _hookUnion[index];
+        var c = _colliders[index]!;
+        var go = c.GameObject;
+        var hooks = UnionHooks(go);
+        var body = c.Body;
+        if (body != null && !ReferenceEquals(body.GameObject, go)) hooks |= UnionHooks(body.GameObject);
+        _hookUnion[index] = hooks;
+        _hookStamp[index] = _stepStamp;
+        return hooks;
+    }
+
+    private static ContactHooks UnionHooks(GameObject go)
+    {
+        var comps = go.Components;
+        ContactHooks hooks = 0;
+        for (var i = 0; i < comps.Count; i++) hooks |= comps[i].ContactHooks;
+        return hooks;
+    }
+
     private static bool IsOn(Collider2D c, int id) => c.Slot >= 0 && c.Id == id;
 
     private void Deliver()
@@ -690,10 +805,18 @@ public sealed partial class PhysicsWorld
     {
         var comps = go.Components;
         var count = comps.Count;
+        var hook = kind switch
+        {
+            ContactKind.TriggerEnter => ContactHooks.TriggerEnter,
+            ContactKind.TriggerStay => ContactHooks.TriggerStay,
+            ContactKind.TriggerExit => ContactHooks.TriggerExit,
+            ContactKind.CollisionEnter => ContactHooks.CollisionEnter,
+            _ => ContactHooks.CollisionExit,
+        };
         for (var i = 0; i < count && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is Collider2D || !c.IsActiveAndEnabled) continue;
+            if ((c.ContactHooks & hook) == 0 || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)

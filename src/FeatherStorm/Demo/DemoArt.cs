@@ -12,6 +12,9 @@ internal static class DemoArt
     public static readonly Color PlanetTint = Color.Hex("#3FA7D6");
     public static readonly Color SunTint = Color.Hex("#FFD23F");
     public static readonly Color ButtonTint = Color.Hex("#FF7A3D");
+    public static readonly Color PipTint = Color.Hex("#5BD36A");
+
+    public static readonly Sprite Pip = new("demo.pip", 0.16f, 0.16f, c => c.FillCircle(0, 0, 0.07f, Color.White));
 
     public static readonly Sprite Star = new("demo.star", 0.16f, 0.16f, c =>
     {

@@ -19,6 +19,10 @@ internal static class DemoScene
     public static readonly Vector2 PlanetAt = new(-1.8f, 3.2f);
     public static readonly Vector2 SunAt = new(2.0f, 4.4f);
     public static readonly Vector2 ButtonAt = new(0f, -4.6f);
+    /// <summary>Each click lights the next pip of a row, left to right.</summary>
+    public static readonly Vector2 FirstPipAt = new(-0.9f, -6.1f);
+    public const float PipSpacing = 0.2f;
+    public const int PipCount = 10;
 
     public static void Install(World world, LaunchOptions options)
     {
@@ -85,6 +89,17 @@ internal static class DemoScene
         blip.Clip = DemoSounds.Blip();
         var counter = button.AddComponent<ClickCounter>();
         counter.Label = countLabel;
+        counter.Pips = new SpriteRenderer[PipCount];
+        for (var i = 0; i < PipCount; i++)
+        {
+            var pip = new GameObject("Pip");
+            pip.Transform.LocalPosition = new Vector3(FirstPipAt.X + i * PipSpacing, FirstPipAt.Y, 0);
+            var pr = pip.AddComponent<SpriteRenderer>();
+            pr.Sprite = DemoArt.Pip;
+            pr.Color = DemoArt.PipTint;
+            pr.Enabled = false;
+            counter.Pips[i] = pr;
+        }
         counter.Sound = blip;
         b.Click += counter.Count;
 
@@ -142,11 +157,13 @@ internal static class DemoScene
         private int _clicks;
         public Label? Label { get; set; }
         public AudioSource? Sound { get; set; }
+        public SpriteRenderer[] Pips { get; set; } = [];
 
         public void Count()
         {
             _clicks++;
             if (Label != null) Label.Text = $"CLICKS: {_clicks}";
+            for (var i = 0; i < Pips.Length; i++) Pips[i].Enabled = i < _clicks;
             Sound?.Play();
         }
 

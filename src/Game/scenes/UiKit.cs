@@ -34,7 +34,10 @@ public static class UiKit
                 c.FillOutlined(body, fill, Ink, outline);
                 if (fill.A > 0.5f && height > 0.3f)
                 {
-                    var band = VectorPath.RoundedRect(-width / 2 + outline * 2.5f, height * 0.12f, width - outline * 5f, height * 0.3f - outline, r * 0.6f);
+                    // One highlight: a soft band along the top edge, never taller than a button's upper third.
+                    var bandHeight = Math.Min(height * 0.3f, 0.3f);
+                    var top = height / 2 - outline * 2.2f;
+                    var band = VectorPath.RoundedRect(-width / 2 + outline * 2.5f, top - bandHeight, width - outline * 5f, bandHeight, Math.Min(r * 0.6f, bandHeight / 2));
                     c.Fill(band, fill.Shade(0.25f).WithAlpha(fill.A * 0.55f));
                 }
             });

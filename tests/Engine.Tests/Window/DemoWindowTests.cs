@@ -29,32 +29,47 @@ public sealed class DemoWindowTests : IDisposable
 
     private DesktopRun.Result RunDemo(params string[] extra)
     {
-        string[] common = ["--demo", "--mute", "--seed", "7", "--window", $"{Width}x{Height}", "--data-dir", Path.Combine(_dir, "data")];
+        string[] common = ["--demo", "--mute", "--seed", "7", "--data-dir", Path.Combine(_dir, "data")];
+        if (!extra.Contains("--window")) common = [.. common, "--window", $"{Width}x{Height}"];
         var result = DesktopRun.Run(TimeSpan.FromSeconds(90), [.. common, .. extra]);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         return result;
     }
 
-    [DisplayFact]
-    public void Demo_frame_is_letterboxed_into_black_bars_around_the_field()
+    [DisplayTheory]
+    [InlineData(720, 960)]   // wider than 9:16: bars left and right
+    [InlineData(540, 1200)]  // taller: bars above and below
+    public void Demo_frame_is_letterboxed_into_black_bars_around_the_field(int width, int height)
     {
         var shot = Path.Combine(_dir, "demo.png");
-        RunDemo("--frames", "90", "--screenshot", shot);
+        RunDemo("--frames", "90", "--screenshot", shot, "--window", $"{width}x{height}");
 
         var png = PngImage.Read(shot);
-        Assert.Equal((Width, Height), (png.Width, png.Height));
-        foreach (var y in new[] { 5, 300, 700, 955 })
-        {
-            Assert.Equal((0, 0, 0), png.At(10, y));
-            Assert.Equal((0, 0, 0), png.At(Width - 10, y));
-        }
+        Assert.Equal((width, height), (png.Width, png.Height));
+        var ppu = MathF.Min(width / 7.2f, height / 12.8f);
+        var barX = (int)((width - 7.2f * ppu) / 2);
+        var barY = (int)((height - 12.8f * ppu) / 2);
+        if (barX > 0)
+            foreach (var y in new[] { 5, height / 3, height * 2 / 3, height - 5 })
+            {
+                Assert.Equal((0, 0, 0), png.At(barX / 2, y));
+                Assert.Equal((0, 0, 0), png.At(width - 1 - barX / 2, y));
+            }
+        if (barY > 0)
+            foreach (var x in new[] { 5, width / 3, width * 2 / 3, width - 5 })
+            {
+                Assert.Equal((0, 0, 0), png.At(x, barY / 2));
+                Assert.Equal((0, 0, 0), png.At(x, height - 1 - barY / 2));
+            }
+        Assert.True(barX > 0 || barY > 0);
+
         // Stars drift across the field, so most (not all) of a row of samples shows the sky.
         var sky = 0;
         var samples = 0;
-        for (var x = 100; x < 630; x += 25)
+        for (var x = barX + 10; x < width - barX - 10; x += 20)
         {
             samples++;
-            if (Near(png.At(x, 520), Sky, 6)) sky++;
+            if (Near(png.At(x, height / 2 + 40), Sky, 6)) sky++;
         }
         Assert.True(sky >= samples * 2 / 3, $"only {sky} of {samples} field samples show the sky colour");
     }
@@ -106,13 +121,14 @@ public sealed class DemoWindowTests : IDisposable
         var after = PngImage.Read(second);
         Assert.Equal((Width, Height), (after.Width, after.Height));
 
-        // The tap on the button and the Space key each count a click, so the counter label below it changed.
-        var (cx, cy) = Screen(new Vector2(0, -5.6f));
-        var changed = 0;
-        for (var y = cy - 14; y <= cy + 14; y++)
-            for (var x = cx - 80; x <= cx + 80; x++)
-                if (!Near(before.At(x, y), after.At(x, y), 40)) changed++;
-        Assert.True(changed > 20, $"the click counter did not change between the screenshots ({changed} pixels differ)");
+        // The tap on the button and the Space key each count a click, lighting the first two pips of the counter.
+        (byte, byte, byte) pip = (0x5B, 0xD3, 0x6A);
+        for (var i = 0; i < 3; i++)
+        {
+            var (px, py) = Screen(new Vector2(-0.9f + 0.2f * i, -6.1f));
+            Assert.False(Near(before.At(px, py), pip, 12), $"pip {i} is lit before any click");
+            Assert.Equal(i < 2, Near(after.At(px, py), pip, 12));
+        }
     }
 
     [Theory]

@@ -86,8 +86,8 @@ internal static class UiSpace
             var puffs = 7 + band;
             for (var k = 0; k < puffs; k++)
             {
-                var r = rng.Range(1.0f, 2.4f) * (band == 2 ? 0.7f : 1f);
-                var a = rng.Range(0.16f, 0.3f) * (band == 2 ? 0.8f : 1f);
+                var r = rng.Range(1.3f, 2.6f) * (band == 2 ? 0.7f : 1f);
+                var a = rng.Range(0.11f, 0.2f) * (band == 2 ? 0.8f : 1f) * (look == 2 ? 0.8f : 1f);
                 var px = x + rng.Range(-0.6f, 0.6f);
                 var py = y;
                 Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, colour.WithAlpha(a)), wrapX, wrapY);
@@ -103,7 +103,7 @@ internal static class UiSpace
             var py = rng.Range(-TileH / 2, TileH / 2);
             var r = rng.Range(0.35f, 0.7f);
             var c = (k % 2 == 0 ? ca : cb).Shade(0.35f);
-            Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, c.WithAlpha(0.3f)), wrapX, wrapY);
+            Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, c.WithAlpha(0.2f)), wrapX, wrapY);
         }
         // Dark dust lanes give the clouds some shape.
         for (var k = 0; k < 4; k++)

@@ -319,8 +319,9 @@ internal static class UiWidgets
         pen.Stroke(inner, Ink, 0.05f);
         pen.Linear(inner, new Vector2(0, y0 + H), new Vector2(0, y0), UiPalette.SpaceLow, UiPalette.SpaceDeep);
         // A glimpse of space: nebula glow, a planet, stars.
-        pen.Glow(-1.2f, 1.6f, 2.6f, UiPalette.NebulaMagenta.WithAlpha(0.45f));
-        pen.Glow(1.4f, -0.6f, 2.4f, UiPalette.NebulaCyan.WithAlpha(0.35f));
+        pen.Glow(-1.2f, 1.6f, 1.75f, UiPalette.NebulaMagenta.WithAlpha(0.45f));
+        pen.Glow(1.3f, -0.6f, 1.65f, UiPalette.NebulaCyan.WithAlpha(0.35f));
+        pen.Glow(-0.6f, -2.2f, 1.5f, UiPalette.NebulaViolet.WithAlpha(0.35f));
         UiMap.Planet(pen.At(1.35f, 2.35f, 0.75f), 0);
         var rng = new RandomSource(91);
         for (var i = 0; i < 40; i++)
@@ -336,8 +337,7 @@ internal static class UiWidgets
         pen.Fill(head, UiPalette.Ink.WithAlpha(0.55f));
         pen.Fill(VectorPath.Rect(x0 + 0.14f, y0 + H - 1.37f, W - 0.28f, 0.05f), UiPalette.Gold);
         pen.Fill(VectorPath.RoundedRect(x0 + 0.14f, y0 + 0.14f, W - 0.28f, 1.9f, r - 0.1f), UiPalette.Ink.WithAlpha(0.45f));
-        foreach (var (cx, cy) in new[] { (x0 + 0.07f, y0 + 0.07f), (x0 + W - 0.07f, y0 + 0.07f), (x0 + 0.07f, y0 + H - 0.07f), (x0 + W - 0.07f, y0 + H - 0.07f) })
-            pen.Outlined(VectorPath.Circle(cx, cy, 0.09f), UiPalette.GoldLight, 0.03f);
+        pen.Fill(VectorPath.RoundedRect(x0 + r, y0 + H - 0.1f, W * 0.3f, 0.04f, 0.02f), UiPalette.GoldLight);
     }
 
     public static void CountdownRing(UiPen pen)
