@@ -35,6 +35,8 @@ public sealed class BulletLaser : Component
     public SpriteRenderer? render;
     public Transform? trnRender;
     public Transform? trnBullet;
+    /// <summary>Beam pictures per weapon tier (optional).</summary>
+    public Sprite[] beamTiers = Array.Empty<Sprite>();
     /// <summary>Hum while the beam is on.</summary>
     public AudioSource? hum;
 
@@ -68,6 +70,8 @@ public sealed class BulletLaser : Component
         var level = GamePlayManager.Instance?.bullet ?? 1;
         var max = PlayerController.Instance?.isMaxBullet ?? false;
         if (trnBullet != null) trnBullet.LocalScale = new Vector3(Width(level, max), 1, 1);
+        if (render != null && beamTiers.Length > 0)
+            render.Sprite = beamTiers[Math.Min(max ? PlayerLook.MaxTier : PlayerLook.TierForLevel(level), beamTiers.Length - 1)];
         return BaseDamage(level, max) * WeaponPower.P(World);
     }
 

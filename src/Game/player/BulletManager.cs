@@ -29,6 +29,9 @@ public sealed partial class BulletManager : Component
     /// <summary>Projectiles created since start (the pools only grow).</summary>
     public int CreatedCount { get; private set; }
 
+    /// <summary>Volleys launched since start.</summary>
+    public int VolleyCounter { get; private set; }
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -45,6 +48,7 @@ public sealed partial class BulletManager : Component
         var gpm = GamePlayManager.Instance;
         var kind = gpm?.typeBullet ?? TypeBullet.Bullet1;
         var n = VolleyCount(gpm?.bullet ?? 1, PlayerController.Instance?.isMaxBullet ?? false);
+        VolleyCounter++;
         if (kind == TypeBullet.Bullet4)
         {
             if (trnBullet4Manager == null || bullet4Template == null) return;
