@@ -28,11 +28,13 @@ public sealed class RaylibHost : IDisposable
     private readonly DeviceInput _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _quit;
+    private string? _lastCollectError;
     private bool _disposed;
 
     public RaylibHost(DesktopHostOptions? options = null)
     {
         _options = options ?? new DesktopHostOptions();
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException(why);
         Raylib.SetTraceLogLevel(_options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -131,7 +133,16 @@ public sealed class RaylibHost : IDisposable
         if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        Collect(world, _drawList);
+        try { Collect(world, _drawList); }
+        catch (Exception ex)
+        {
+            // Draw what was collected; say it once, not sixty times a second.
+            if (ex.Message != _lastCollectError)
+            {
+                _lastCollectError = ex.Message;
+                Log.Exception(ex);
+            }
+        }
         _textures.FollowScreen(world.Camera.PixelsPerUnit);
         _textures.QueueMissing(_drawList);
         var rasterised = _textures.Flush();

@@ -62,7 +62,13 @@ internal static class WindowRun
             var hook = new LaunchHook(options, script, sinceMain);
             host.DevicePointer = script?.UsesPointer != true;
             var frames = options.MeasureStartup ? 1 : options.Frames;
-            host.Run(world, hook, frames);
+            try { host.Run(world, hook, frames); }
+            catch (Exception ex)
+            {
+                Console.Error.WriteLine($"error: the game stopped: {ex.GetType().Name}: {ex.Message}");
+                Console.Error.WriteLine(ex.StackTrace);
+                return 1;
+            }
 
             if (options.MeasureStartup) Console.WriteLine($"startup {hook.StartupMilliseconds:0} ms (process start to first drawn frame)");
             else if (options.Development)

@@ -79,6 +79,8 @@ public sealed class DemoWindowTests : IDisposable
         { "planet", -1.8f, 3.2f, 0x3F, 0xA7, 0xD6 },
         { "sun (turning, its centre stays put)", 2.0f, 4.4f, 0xFF, 0xD2, 0x3F },
         { "button face", -1.2f, -4.35f, 0xFF, 0x7A, 0x3D },
+        { "strip inside the scroll view", -1.9f, 1.5f, 0x2E, 0xC4, 0xB6 },
+        { "strip inside the scroll view", 1.9f, 1.5f, 0x2E, 0xC4, 0xB6 },
     };
 
     [DisplayFact]
@@ -97,6 +99,14 @@ public sealed class DemoWindowTests : IDisposable
             if (!Near(got, want, 10)) misses.Add($"{name} at ({px}, {py}): expected {want}, got {got}");
         }
         Assert.True(misses.Count == 0, string.Join("\n", misses));
+
+        // The scroll view's strip is ten units long; its clip rectangle keeps it inside the four-unit viewport.
+        (byte, byte, byte) strip = (0x2E, 0xC4, 0xB6);
+        foreach (var x in new[] { -2.3f, 2.3f })
+        {
+            var (px, py) = Screen(new Vector2(x, 1.5f));
+            Assert.False(Near(png.At(px, py), strip, 30), $"the strip shows outside its scroll view at ({px}, {py})");
+        }
     }
 
     [DisplayFact]
@@ -129,6 +139,18 @@ public sealed class DemoWindowTests : IDisposable
             Assert.False(Near(before.At(px, py), pip, 12), $"pip {i} is lit before any click");
             Assert.Equal(i < 2, Near(after.At(px, py), pip, 12));
         }
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":97", "the display :97 cannot be opened")]
+    public void Without_a_display_the_game_says_so_instead_of_crashing(string? display, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var result = DesktopRun.Run(TimeSpan.FromSeconds(60), env, "--demo", "--mute", "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(expected, result.Output);
     }
 
     [Theory]

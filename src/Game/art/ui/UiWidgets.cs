@@ -57,8 +57,10 @@ internal static class UiWidgets
         pen.Stroke(inner, Ink.WithAlpha(0.9f), 0.05f);
         pen.Linear(inner, new Vector2(0, y0 + H - rim), new Vector2(0, y0 + rim), UiPalette.PanelTop, UiPalette.PanelBottom);
         // A faint sheen over the top of the body and a few sparkles on the rim.
-        var sheenH = Math.Min(0.9f, (H - 2 * rim) * 0.2f);
-        pen.Fill(VectorPath.RoundedRect(x0 + rim + 0.12f, y0 + H - rim - sheenH - 0.08f, W - 2 * rim - 0.24f, sheenH, Math.Min(sheenH / 2, r)), UiPalette.White.WithAlpha(0.06f));
+        var sheenH = Math.Min(1.2f, (H - 2 * rim) * 0.3f);
+        var sheenTop = y0 + H - rim - 0.06f;
+        pen.Linear(VectorPath.RoundedRect(x0 + rim + 0.06f, sheenTop - sheenH, W - 2 * rim - 0.12f, sheenH, Math.Min(sheenH / 2, r - rim * 0.6f)),
+            new Vector2(0, sheenTop), new Vector2(0, sheenTop - sheenH), UiPalette.White.WithAlpha(0.1f), UiPalette.White.WithAlpha(0f));
         pen.Fill(VectorPath.RoundedRect(x0 + r * 0.8f, y0 + H - rim * 0.62f, Math.Min(1.2f, W * 0.25f), 0.045f, 0.02f), UiPalette.White.WithAlpha(0.8f));
         Bolt(pen, x0 + rim / 2, y0 + H / 2);
         Bolt(pen, x0 + W - rim / 2, y0 + H / 2);
