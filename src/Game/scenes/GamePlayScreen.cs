@@ -13,6 +13,7 @@ public static class GamePlayScreen
         var manager = root.AddComponent<GamePlayManager>();
         var field = new GameObject("GamePlay", ctx.Field);
         manager.gamePlay = field.AddComponent<GamePlay>();
+        PlayerScreen.Build(root.Transform, field.Transform);
         return manager;
     }
 
