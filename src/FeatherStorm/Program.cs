@@ -14,6 +14,8 @@ internal static class Program
     private static IEnumerable<Command> SubCommands() =>
     [
         SoundCommand.Create(),
+        ValidateCommand.Create(),
+        PathsCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();
