@@ -26,8 +26,12 @@ internal sealed class LoopMixer : IDisposable
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly object _lock = new();
     private AudioStream _stream;
+    private bool _attached;
 
     private LoopMixer() { }
+
+    /// <summary>A mixer with no device behind it (tests call <see cref="Mix"/> themselves).</summary>
+    internal static LoopMixer CreateDetached() => new();
 
     public static unsafe LoopMixer? Open()
     {
@@ -38,6 +42,7 @@ internal sealed class LoopMixer : IDisposable
             Log.Warning("music stream could not be opened; looping sounds stay silent");
             return null;
         }
+        mixer._attached = true;
         _active = mixer;
         Raylib.SetAudioStreamCallback(mixer._stream, &Fill);
         Raylib.PlayAudioStream(mixer._stream);
@@ -82,8 +87,10 @@ internal sealed class LoopMixer : IDisposable
         catch (Exception) { output.Clear(); /* never let an exception reach the device thread */ }
     }
 
-    private void Mix(Span<float> output)
+    /// <summary>Fills <paramref name="output"/> with the sum of the playing loops.</summary>
+    internal void Mix(Span<float> output)
     {
+        output.Clear();
         lock (_lock)
         {
             for (var v = 0; v < MaxVoices; v++)
@@ -123,8 +130,13 @@ internal sealed class LoopMixer : IDisposable
 
     public void Dispose()
     {
+        if (!_attached) return;
+        _attached = false;
+        lock (_lock)
+        {
+            if (_active == this) _active = null;
+        }
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
-        if (_active == this) _active = null;
     }
 }

@@ -28,11 +28,13 @@ public sealed class RaylibHost : IDisposable
     private readonly DeviceInput _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _quit;
+    private string? _lastCollectError;
     private bool _disposed;
 
     public RaylibHost(DesktopHostOptions? options = null)
     {
         _options = options ?? new DesktopHostOptions();
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException(why);
         Raylib.SetTraceLogLevel(_options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -58,6 +60,10 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Read the mouse into the world (a script turns this off to drive the pointer itself).</summary>
     public bool DevicePointer { get => _input.Pointer; set => _input.Pointer = value; }
 
+    /// <summary>Frames that drew without rasterising anything new, and what collecting and drawing them allocated.</summary>
+    public int SteadyDrawFrames { get; private set; }
+    public long SteadyDrawAllocatedBytes { get; private set; }
+
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
     public int TextureCount => _textures.Count;
@@ -75,6 +81,24 @@ public sealed class RaylibHost : IDisposable
         _textures.FollowScreen(CurrentPixelsPerUnit());
         foreach (var s in sprites) _textures.Queue(s);
         _textures.Flush();
+    }
+
+    /// <summary>Shows a sprite as the window's icon (title bar, task bar), rasterised at 64 pixels.</summary>
+    public unsafe void SetIcon(Sprite sprite)
+    {
+        var largest = MathF.Max(sprite.Size.X, sprite.Size.Y);
+        if (largest <= 0) return;
+        RgbaImage img;
+        try { img = SpriteRasterizer.Rasterize(sprite, 64f / largest); }
+        catch (Exception ex)
+        {
+            Log.Warning($"window icon '{sprite.Name}' could not be drawn: {ex.Message}");
+            return;
+        }
+        fixed (byte* p = img.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>Borderless fullscreen on the window's monitor, or back to the window.</summary>
@@ -115,8 +139,6 @@ public sealed class RaylibHost : IDisposable
 
     private void RunFrame(World world, IFrameHook? hook)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         world.Camera.SetScreenSize(width, height);
@@ -125,14 +147,31 @@ public sealed class RaylibHost : IDisposable
 
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, _options.MaxFrameTime);
         world.Frame(dt);
+        // Through the world's input, so a script can switch it too.
+        if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
 
-        Collect(world, _drawList);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        try { Collect(world, _drawList); }
+        catch (Exception ex)
+        {
+            // Draw what was collected; say it once, not sixty times a second.
+            if (ex.Message != _lastCollectError)
+            {
+                _lastCollectError = ex.Message;
+                Log.Exception(ex);
+            }
+        }
         _textures.FollowScreen(world.Camera.PixelsPerUnit);
         _textures.QueueMissing(_drawList);
-        _textures.Flush();
+        var rasterised = _textures.Flush();
 
         Raylib.BeginDrawing();
         _renderer.Draw(_drawList, world.Camera, _textures, width, height);
+        if (rasterised == 0)
+        {
+            SteadyDrawFrames++;
+            SteadyDrawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
         FrameIndex++;
         hook?.AfterDraw(this, world);
         Raylib.EndDrawing();

@@ -74,11 +74,20 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
-    /// <summary>Rasterises what is queued (in parallel) and uploads it.</summary>
-    public void Flush()
+    /// <summary>Rasterises what is queued (in parallel) and uploads it; returns how many sprites that was.</summary>
+    public int Flush()
     {
         var n = _pending.Count;
-        if (n == 0) return;
+        if (n == 0) return 0;
+        RasterisePending(n);
+        _pending.Clear();
+        _pendingSet.Clear();
+        return n;
+    }
+
+    // Apart from Flush, so the closure is only allocated when there is something to draw.
+    private void RasterisePending(int n)
+    {
         if (_images.Length < n) _images = new RgbaImage?[Math.Max(n, _images.Length * 2)];
         var images = _images;
         var pending = _pending;
@@ -90,8 +99,6 @@ internal sealed class SpriteTextureCache : IDisposable
             Upload(pending[i], images[i], step);
             images[i] = null;
         }
-        _pending.Clear();
-        _pendingSet.Clear();
     }
 
     public ref SpriteTexture Get(Sprite sprite) => ref CollectionsMarshal.GetValueRefOrNullRef(_textures, sprite);

@@ -2,6 +2,12 @@ using Engine.Physics;
 
 namespace Engine;
 
+/// <summary>
+/// Contact callbacks. They are delivered right after each physics step to the active, enabled components of both
+/// objects of a contact (see <see cref="PhysicsWorld"/> for the full rules): trigger ones when either collider
+/// is a trigger, collision ones when both are solid. A collider on a child of a <see cref="Rigidbody2D"/> also
+/// reports to the body's object.
+/// </summary>
 public abstract partial class Component
 {
     /// <summary>A trigger contact began between a collider of this object and <paramref name="other"/>.</summary>

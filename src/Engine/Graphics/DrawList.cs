@@ -5,6 +5,11 @@ namespace Engine.Graphics;
 /// <summary>
 /// One textured quad to draw: the sprite's rectangle (<see cref="Sprite.Min"/> to <see cref="Sprite.Max"/>, in sprite
 /// units around its pivot) mapped to world units by <see cref="Transform"/>. The backend only ever draws these.
+/// <para>The texture is <see cref="SpriteRasterizer.Rasterize(Sprite)"/> of the sprite at its own
+/// <see cref="Sprite.PixelsPerUnit"/> (straight alpha, rows from the top). With an extent below (1, 1) the quad is cut
+/// to Min .. Min + Extent × Size and shows the same part of the texture (a bar filled from the left). A non-zero
+/// offset shifts the texture coordinates by that many texture sizes, wrapping. The tint multiplies the texture.
+/// New sprites can appear at any frame (glyph outlines are made on first use), so cache textures by sprite.</para>
 /// </summary>
 public struct DrawCommand
 {

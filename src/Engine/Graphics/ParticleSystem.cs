@@ -80,6 +80,7 @@ public sealed class ParticleSystem : Component
     private float[] _life = null!;
     private float[] _rot = null!;
     private float[] _spin = null!;
+    private readonly Collider2D[] _hits = new Collider2D[8];
     private bool _emitting;
     private float _time;
     private float _emitCarry;
@@ -218,8 +219,12 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < _count; i++)
         {
             var p = WorldSpace ? _pos[i] : Vector2.Transform(_pos[i], toWorld);
-            var hit = physics.OverlapPoint(p, CollisionLayerMask);
-            if (hit == null || !hit.IsActiveAndEnabled || IsOwnBody(hit)) continue;
+            var n = physics.OverlapPointAll(p, _hits, CollisionLayerMask);
+            Collider2D? hit = null;
+            for (var k = 0; k < n && hit == null; k++)
+                if (_hits[k] is { } h && h.IsActiveAndEnabled && !IsOwnBody(h)) hit = h;
+            Array.Clear(_hits, 0, n);
+            if (hit == null) continue;
             Kill(i);
             i--;
             Report(hit.GameObject);

@@ -8,15 +8,42 @@ namespace Engine.Graphics;
 /// coverage, clamped, which is the non-zero rule). Strokes become unions of quads, wedges and discs with one
 /// orientation, so the same accumulation merges them without seams. Colour is kept premultiplied in floats.
 /// </summary>
-public sealed class RasterCanvas : ICanvas
+internal sealed class RasterCanvas : ICanvas
 {
     private readonly int _w, _h, _stride;
     private readonly float[] _color;   // premultiplied RGBA per pixel
     private readonly float[] _acc;     // coverage deltas, _stride per row
+    private readonly float[] _mask;    // a stroke's coverage, pieces merged by maximum
+    private int _maskX0 = int.MaxValue, _maskY0 = int.MaxValue, _maskX1 = -1, _maskY1 = -1;
     private readonly Stack<Matrix3x2> _saved = new();
     private Matrix3x2 _m;
     private float _minX, _minY, _maxX, _maxY;
     private Vector2[] _scratch = new Vector2[64];
+    private Buffers? _buffers;
+
+    /// <summary>Work buffers kept per thread: sprites are rasterised by the hundred at start-up.</summary>
+    private sealed class Buffers
+    {
+        public float[] Color = [];
+        public float[] Acc = [];
+        public float[] Mask = [];
+
+        public float[] Rent(ref float[] buffer, int length)
+        {
+            if (buffer.Length < length) buffer = new float[length];
+            else Array.Clear(buffer, 0, length);
+            return buffer;
+        }
+    }
+
+    [ThreadStatic] private static Buffers? _pool;
+
+    /// <summary>Hands the work buffers back to the thread; the canvas must not be used afterwards.</summary>
+    internal void Release()
+    {
+        if (_buffers != null) _pool = _buffers;
+        _buffers = null;
+    }
 
     /// <summary>A canvas of <paramref name="width"/> × <paramref name="height"/> pixels showing sprite units <paramref name="min"/> to <paramref name="max"/>.</summary>
     public RasterCanvas(int width, int height, Vector2 min, Vector2 max, float pixelsPerUnit)
@@ -24,8 +51,12 @@ public sealed class RasterCanvas : ICanvas
         _w = width;
         _h = height;
         _stride = width + 3;
-        _color = new float[width * height * 4];
-        _acc = new float[_stride * height];
+        var buffers = _pool ?? new Buffers();
+        _pool = null;
+        _buffers = buffers;
+        _color = buffers.Rent(ref buffers.Color, width * height * 4);
+        _acc = buffers.Rent(ref buffers.Acc, _stride * height);
+        _mask = buffers.Rent(ref buffers.Mask, width * height);
         // Sprite units (y up, around the pivot) to pixels (y down, from the top-left).
         _m = Matrix3x2.CreateTranslation(-min.X, -max.Y) * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit);
         ResetBounds();
@@ -66,48 +97,170 @@ public sealed class RasterCanvas : ICanvas
 
     public void Stroke(VectorPath path, Color color, float width)
     {
-        if (color.A <= 0 || !(width > 0)) return;
+        if (color.A <= 0 || !(width > 0) || !float.IsFinite(width)) return;
         var r = width / 2;
-        // Pixel radius decides how round the discs must be.
+        // Discs are round to within a tenth of a pixel.
         var scale = MathF.Sqrt(MathF.Abs(_m.M11 * _m.M22 - _m.M12 * _m.M21));
-        var discSegments = Math.Clamp((int)MathF.Ceiling(r * scale * 1.1f), 8, 96);
+        var rpx = r * scale;
+        var discSegments = rpx <= 0.1f ? 8 : Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1 - MathF.Min(0.08f / rpx, 1f))), 8, 160);
         var subs = path.Subpaths;
-        for (var s = 0; s < subs.Count; s++)
+        for (var s = 0; s < subs.Count; s++) StrokeSubpath(subs[s], path.IsClosed(s), r, discSegments);
+        CompositeMask(color);
+    }
+
+    /// <summary>
+    /// Runs of gentle turns become one offset polygon (mitred at each vertex); sharp corners and open ends get a disc,
+    /// which makes the joins and caps round. Every piece is wound the same way, so overlaps unite.
+    /// </summary>
+    private void StrokeSubpath(IReadOnlyList<Vector2> src, bool closed, float r, int discSegments)
+    {
+        // Drop repeated points: they have no direction.
+        var n = 0;
+        EnsurePoints(src.Count);
+        for (var i = 0; i < src.Count; i++)
         {
-            var pts = subs[s];
-            var closed = path.IsClosed(s);
-            var n = pts.Count;
-            // A closed path whose last point repeats the first would make a zero-length segment.
-            if (closed && n > 1 && Vector2.DistanceSquared(pts[0], pts[n - 1]) < 1e-12f) n--;
-            if (n == 0) continue;
-            if (n == 1) { AddDisc(pts[0], r, discSegments); continue; }
-            var segs = closed ? n : n - 1;
-            for (var i = 0; i < segs; i++) AddQuad(pts[i], pts[(i + 1) % n], r);
-            // Joins: a full disc where the turn is sharp; a thin wedge closes the gap of a gentle turn.
-            var first = closed ? 0 : 1;
-            var last = closed ? n - 1 : n - 2;
-            for (var i = first; i <= last; i++)
+            var p = src[i];
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            if (n > 0 && Vector2.DistanceSquared(p, _pts[n - 1]) < 1e-14f) continue;
+            _pts[n++] = p;
+        }
+        if (closed && n > 1 && Vector2.DistanceSquared(_pts[0], _pts[n - 1]) < 1e-14f) n--;
+        if (n == 0) return;
+        if (n == 1) { AddDisc(_pts[0], r, discSegments); return; }
+        if (n == 2) closed = false;
+
+        // A vertex is smooth when the turn is gentle and the segments are long enough for the mitre.
+        var anyBreak = !closed;
+        for (var i = 0; i < n; i++)
+        {
+            var smooth = false;
+            if (closed || (i > 0 && i < n - 1))
             {
-                var prev = pts[(i - 1 + n) % n];
-                var cur = pts[i];
-                var next = pts[(i + 1) % n];
+                var prev = _pts[(i - 1 + n) % n];
+                var cur = _pts[i];
+                var next = _pts[(i + 1) % n];
                 var d0 = cur - prev;
                 var d1 = next - cur;
                 var l0 = d0.Length();
                 var l1 = d1.Length();
-                if (l0 < 1e-9f || l1 < 1e-9f) { AddDisc(cur, r, discSegments); continue; }
                 var cos = Vector2.Dot(d0, d1) / (l0 * l1);
-                if (cos > 0.985f) AddWedge(cur, d0 / l0, d1 / l1, r);
-                else AddDisc(cur, r, discSegments);
+                // A gentle turn mitres cleanly while the local radius of curvature (segment / turn) exceeds the
+                // half width; tighter, the inner side would fold over itself.
+                smooth = cos > 0.985f && MathF.Min(l0, l1) > 1.05f * r * MathF.Acos(MathF.Min(cos, 1f));
             }
-            if (!closed)
+            _smooth[i] = smooth;
+            if (!smooth) anyBreak = true;
+        }
+
+        if (!anyBreak)
+        {
+            AddRing(n, r);
+            return;
+        }
+        // Walk the chains between breaks; for a closed path start at a break and wrap round.
+        var first = 0;
+        if (closed) { while (_smooth[first]) first++; }
+        var count = closed ? n : n - 1; // segments to cover
+        var start = first;
+        var walked = 0;
+        while (walked < count)
+        {
+            var len = 1;
+            while (walked + len < count && _smooth[(start + len) % n]) len++;
+            AddChain(start, len, n, r);
+            walked += len;
+            start = (start + len) % n;
+        }
+        for (var i = 0; i < n; i++)
+            if (!_smooth[i]) AddDisc(_pts[i], r, discSegments);
+    }
+
+    private Vector2[] _pts = new Vector2[64];
+    private bool[] _smooth = new bool[64];
+
+    private void EnsurePoints(int n)
+    {
+        if (_pts.Length >= n) return;
+        _pts = new Vector2[Math.Max(n, _pts.Length * 2)];
+        _smooth = new bool[_pts.Length];
+    }
+
+    private static Vector2 Normal(Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        var l = d.Length();
+        return l > 0 ? new Vector2(-d.Y / l, d.X / l) : Vector2.Zero;
+    }
+
+    /// <summary>Offset of vertex <paramref name="i"/>: the mitre of its two segments, or a segment's normal at a chain end.</summary>
+    private Vector2 Offset(int i, int n, bool atStart, bool atEnd, bool wrap)
+    {
+        var hasPrev = wrap || i > 0;
+        var hasNext = wrap || i < n - 1;
+        if (atStart || !hasPrev) return Normal(_pts[i], _pts[(i + 1) % n]);
+        if (atEnd || !hasNext) return Normal(_pts[(i - 1 + n) % n], _pts[i]);
+        var n0 = Normal(_pts[(i - 1 + n) % n], _pts[i]);
+        var n1 = Normal(_pts[i], _pts[(i + 1) % n]);
+        var m = n0 + n1;
+        var l = m.Length();
+        if (l < 1e-6f) return n0;
+        m /= l;
+        return m / MathF.Max(Vector2.Dot(m, n0), 0.5f);
+    }
+
+    /// <summary>One polygon around the segments from vertex <paramref name="start"/> over <paramref name="len"/> segments.</summary>
+    private void AddChain(int start, int len, int n, float r)
+    {
+        var m = len + 1;
+        EnsureScratch(2 * m);
+        for (var j = 0; j < m; j++)
+        {
+            var i = (start + j) % n;
+            var o = Offset(i, n, j == 0, j == m - 1, true) * r;
+            _scratch[j] = _pts[i] + o;
+            _scratch[2 * m - 1 - j] = _pts[i] - o;
+        }
+        AddLocalPolygon(2 * m);
+        FlushPiece();
+    }
+
+    /// <summary>A closed path without corners: the outer and inner offset loops, wound opposite ways.</summary>
+    private void AddRing(int n, float r)
+    {
+        EnsureScratch(2 * n);
+        for (var i = 0; i < n; i++)
+        {
+            var o = Offset(i, n, false, false, true) * r;
+            _scratch[i] = _pts[i] + o;
+            _scratch[2 * n - 1 - i] = _pts[i] - o;
+        }
+        // The two loops together must have positive area, like every other piece.
+        var area = 0f;
+        for (var k = 0; k < 2; k++)
+        {
+            var b = k * n;
+            for (var i = 0; i < n; i++)
             {
-                AddDisc(pts[0], r, discSegments);
-                AddDisc(pts[n - 1], r, discSegments);
+                var p = _scratch[b + i];
+                var q = _scratch[b + (i + 1) % n];
+                area += p.X * q.Y - q.X * p.Y;
             }
         }
-        var a = color.A;
-        Composite(new Paint(PaintKind.Solid, color.R * a, color.G * a, color.B * a, a));
+        if (MathF.Abs(area) < 1e-14f) return;
+        for (var k = 0; k < 2; k++)
+        {
+            var b = k * n;
+            if (area > 0)
+            {
+                var prev = Vector2.Transform(_scratch[b + n - 1], _m);
+                for (var i = 0; i < n; i++) { var p = Vector2.Transform(_scratch[b + i], _m); AddLine(prev, p); prev = p; }
+            }
+            else
+            {
+                var prev = Vector2.Transform(_scratch[b], _m);
+                for (var i = n - 1; i >= 0; i--) { var p = Vector2.Transform(_scratch[b + i], _m); AddLine(prev, p); prev = p; }
+            }
+        }    FlushPiece();
     }
 
     // ---- geometry into the accumulation buffer ----
@@ -130,35 +283,6 @@ public sealed class RasterCanvas : ICanvas
         }
     }
 
-    private void AddQuad(Vector2 a, Vector2 b, float r)
-    {
-        var d = b - a;
-        var len = d.Length();
-        if (len < 1e-9f) return;
-        var nrm = new Vector2(-d.Y, d.X) * (r / len);
-        EnsureScratch(4);
-        _scratch[0] = a - nrm;
-        _scratch[1] = b - nrm;
-        _scratch[2] = b + nrm;
-        _scratch[3] = a + nrm;
-        AddLocalPolygon(4);
-    }
-
-    private void AddWedge(Vector2 c, Vector2 dirIn, Vector2 dirOut, float r)
-    {
-        // The triangle between the two quads' outer corners on the outside of the turn.
-        var cross = dirIn.X * dirOut.Y - dirIn.Y * dirOut.X;
-        if (MathF.Abs(cross) < 1e-7f) return;
-        var side = cross > 0 ? -1f : 1f;
-        var n0 = new Vector2(-dirIn.Y, dirIn.X) * (r * side);
-        var n1 = new Vector2(-dirOut.Y, dirOut.X) * (r * side);
-        EnsureScratch(3);
-        _scratch[0] = c;
-        _scratch[1] = c + n0;
-        _scratch[2] = c + n1;
-        AddLocalPolygon(3);
-    }
-
     private void AddDisc(Vector2 c, float r, int segments)
     {
         EnsureScratch(segments);
@@ -168,6 +292,7 @@ public sealed class RasterCanvas : ICanvas
             _scratch[i] = new Vector2(c.X + MathF.Cos(ang) * r, c.Y + MathF.Sin(ang) * r);
         }
         AddLocalPolygon(segments);
+        FlushPiece();
     }
 
     /// <summary>Adds the scratch polygon (local units) with counter-clockwise orientation, so overlapping parts unite.</summary>
@@ -297,6 +422,70 @@ public sealed class RasterCanvas : ICanvas
         public Vector2 P0, P1;
         public float Radius;
         public Color C0, C1;
+    }
+
+    /// <summary>
+    /// Resolves the edges added so far into the stroke mask, keeping the larger coverage per pixel. Adding the pieces'
+    /// coverages instead would over-cover the soft edges where many pieces overlap and make them hard.
+    /// </summary>
+    private void FlushPiece()
+    {
+        if (_maxX < _minX || _maxY < _minY) { ResetBounds(); return; }
+        var y0 = Math.Max(0, (int)_minY);
+        var y1 = Math.Min(_h - 1, (int)MathF.Ceiling(_maxY));
+        var x0 = Math.Clamp((int)_minX, 0, _w);
+        var x1 = Math.Min(_stride - 1, (int)MathF.Ceiling(_maxX) + 2);
+        ResetBounds();
+        var acc = _acc;
+        var mask = _mask;
+        for (var y = y0; y <= y1; y++)
+        {
+            var row = y * _stride;
+            var mrow = y * _w;
+            float sum = 0;
+            for (var x = x0; x <= x1; x++)
+            {
+                sum += acc[row + x];
+                acc[row + x] = 0;
+                if (x >= _w) continue;
+                var cov = MathF.Min(MathF.Abs(sum), 1f);
+                if (cov > mask[mrow + x]) mask[mrow + x] = cov;
+            }
+        }
+        if (x0 < _maskX0) _maskX0 = x0;
+        if (y0 < _maskY0) _maskY0 = y0;
+        if (x1 > _maskX1) _maskX1 = Math.Min(x1, _w - 1);
+        if (y1 > _maskY1) _maskY1 = y1;
+    }
+
+    private void CompositeMask(Color color)
+    {
+        var a = color.A;
+        var r = color.R * a;
+        var g = color.G * a;
+        var b = color.B * a;
+        var mask = _mask;
+        var col = _color;
+        for (var y = _maskY0; y <= _maskY1; y++)
+        {
+            for (var x = _maskX0; x <= _maskX1; x++)
+            {
+                var m = y * _w + x;
+                var cov = mask[m];
+                if (cov <= 0) continue;
+                mask[m] = 0;
+                if (cov < 1f / 1024) continue;
+                var i = m * 4;
+                var sa = a * cov;
+                var k = 1 - sa;
+                col[i] = r * cov + col[i] * k;
+                col[i + 1] = g * cov + col[i + 1] * k;
+                col[i + 2] = b * cov + col[i + 2] * k;
+                col[i + 3] = sa + col[i + 3] * k;
+            }
+        }
+        _maskX0 = _maskY0 = int.MaxValue;
+        _maskX1 = _maskY1 = -1;
     }
 
     private void Composite(in Paint paint)

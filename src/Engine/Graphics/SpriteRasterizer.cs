@@ -16,7 +16,9 @@ public static partial class SpriteRasterizer
             // A faulty drawing shows what it managed to paint; the game keeps running.
             Log.Error($"sprite '{sprite.Name}' failed to draw: {ex.Message}");
         }
-        return canvas.ToImage();
+        var image = canvas.ToImage();
+        canvas.Release();
+        return image;
     }
 
     /// <summary>Rasterises at the sprite's own <see cref="Sprite.PixelsPerUnit"/>.</summary>

@@ -61,12 +61,43 @@ internal sealed class ShapeData
 
     public void ComputeNormals()
     {
+        var usable = 0;
+        float twiceArea = 0, perimeter = 0;
         for (var i = 0; i < Count; i++)
         {
-            var e = Verts[(i + 1) % Count] - Verts[i];
+            var next = Verts[(i + 1) % Count];
+            var e = next - Verts[i];
             var len = e.Length();
             Normals[i] = len > 1e-9f ? new Vector2(e.Y / len, -e.X / len) : Vector2.Zero;
+            if (len > 1e-9f) usable++;
+            twiceArea += Verts[i].X * next.Y - next.X * Verts[i].Y;
+            perimeter += len;
         }
+        // Every corner in one place (a box scaled to nothing) is a point; all on one line, a segment.
+        if (usable == 0) Count = Math.Min(Count, 1);
+        else if (Count > 2 && MathF.Abs(twiceArea) <= 1e-6f * perimeter * perimeter) CollapseToSegment();
+    }
+
+    private void CollapseToSegment()
+    {
+        var axis = Vector2.Zero;
+        for (var i = 0; i < Count && axis == Vector2.Zero; i++) axis = new Vector2(-Normals[i].Y, Normals[i].X);
+        int lo = 0, hi = 0;
+        for (var i = 1; i < Count; i++)
+        {
+            var d = Vector2.Dot(Verts[i], axis);
+            if (d < Vector2.Dot(Verts[lo], axis)) lo = i;
+            if (d > Vector2.Dot(Verts[hi], axis)) hi = i;
+        }
+        var a = Verts[lo];
+        var b = Verts[hi];
+        Verts[0] = a;
+        Verts[1] = b;
+        Count = 2;
+        var e = b - a;
+        var len = e.Length();
+        Normals[0] = new Vector2(e.Y / len, -e.X / len);
+        Normals[1] = -Normals[0];
     }
 
     private bool IsAxisAligned()
@@ -107,6 +138,8 @@ internal static class Geometry2D
 
     public static bool Overlap(ShapeData a, ShapeData b)
     {
+        if (a.AxisBox && b.Kind == ShapeKind.Circle) return BoxCircle(a, b);
+        if (b.AxisBox && a.Kind == ShapeKind.Circle) return BoxCircle(b, a);
         if (a.Kind == ShapeKind.Circle)
         {
             if (b.Kind == ShapeKind.Circle)
@@ -119,6 +152,9 @@ internal static class Geometry2D
         if (b.Kind == ShapeKind.Circle) return PolygonCircle(a, b.Center, b.Radius, out _);
         return PolygonPolygon(a, b, out _);
     }
+
+    private static bool BoxCircle(ShapeData box, ShapeData circle)
+        => Vector2.DistanceSquared(Vector2.Clamp(circle.Center, box.Min, box.Max), circle.Center) <= circle.Radius * circle.Radius;
 
     /// <summary>Contact of two overlapping shapes; false when they are apart.</summary>
     public static bool Collide(ShapeData a, ShapeData b, out Manifold m)

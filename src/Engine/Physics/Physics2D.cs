@@ -199,7 +199,10 @@ public sealed partial class PhysicsWorld
             if (array != null && count >= array.Length) break;
             var c = _colliders[i];
             if (c == null || !Accepts(c, layerMask)) continue;
-            if (!Geometry2D.BoundsOverlap(q, c.Shape) || !Geometry2D.Overlap(q, c.Shape)) continue;
+            var cs = c.Shape;
+            if (!Geometry2D.BoundsOverlap(q, cs)) continue;
+            // An unturned query box against an unturned box is decided by the bounds alone.
+            if (!(q.AxisBox && cs.AxisBox) && !Geometry2D.Overlap(q, cs)) continue;
             if (array != null) array[count] = c;
             else list!.Add(c);
             count++;

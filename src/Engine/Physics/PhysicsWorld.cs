@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
     private int[] _cellFill = new int[256];
     private GridEntry[] _cellEntries = new GridEntry[256];
     private int[] _hookStamp = new int[64];
+    private float[] _medianScratch = new float[64];
     private ContactHooks[] _hookUnion = new ContactHooks[64];
     private Vector2 _gridOrigin;
     private float _cellW = 1, _cellH = 1;
@@ -468,12 +469,11 @@ public sealed partial class PhysicsWorld
         if (counted == 0) { min = max = Vector2.Zero; }
         // Cells about twice the mean collider size: few colliders per cell, few cells per collider.
         var cell = counted > 0 ? Math.Clamp(extent / counted * 2f, 0.25f, 16f) : 1f;
-        var span = max - min;
-        _cellW = MathF.Max(cell, span.X / MaxCellsPerAxis);
-        _cellH = MathF.Max(cell, span.Y / MaxCellsPerAxis);
-        _gridW = Math.Clamp((int)(span.X / _cellW) + 1, 1, MaxCellsPerAxis);
-        _gridH = Math.Clamp((int)(span.Y / _cellH) + 1, 1, MaxCellsPerAxis);
-        _gridOrigin = min;
+        _cellW = _cellH = cell;
+        // The grid spans the colliders' bounds, at most 256 cells a side. Stragglers far outside a wider
+        // spread (objects parked off the field) fall into the border cells around the median, which
+        // keeps the pair search exact and the cells small where the action is.
+        _gridOrigin = new Vector2(GridStart(min.X, max.X, cell, n, 0, out _gridW), GridStart(min.Y, max.Y, cell, n, 1, out _gridH));
         var cells = _gridW * _gridH;
         if (_cellStart.Length < cells + 1)
         {
@@ -537,6 +537,29 @@ public sealed partial class PhysicsWorld
         public bool AxisBox;
         public Vector2 Center;
         public float Radius;
+    }
+
+    private float GridStart(float min, float max, float cell, int n, int axis, out int cells)
+    {
+        var span = max - min;
+        if (span <= cell * (MaxCellsPerAxis - 1))
+        {
+            cells = Math.Clamp((int)(span / cell) + 1, 1, MaxCellsPerAxis);
+            return min;
+        }
+        cells = MaxCellsPerAxis;
+        if (_medianScratch.Length < n) _medianScratch = new float[_colliders.Length];
+        var count = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _colliders[i]!.Shape.Center;
+            var v = axis == 0 ? c.X : c.Y;
+            if (float.IsFinite(v)) _medianScratch[count++] = v;
+        }
+        Array.Sort(_medianScratch, 0, count);
+        var median = count > 0 ? _medianScratch[count / 2] : 0f;
+        var width = cell * MaxCellsPerAxis;
+        return Math.Clamp(median - width * 0.5f, min, max - width);
     }
 
     private int CellX(float x)

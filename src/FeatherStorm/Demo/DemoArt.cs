@@ -12,6 +12,24 @@ internal static class DemoArt
     public static readonly Color PlanetTint = Color.Hex("#3FA7D6");
     public static readonly Color SunTint = Color.Hex("#FFD23F");
     public static readonly Color ButtonTint = Color.Hex("#FF7A3D");
+    public static readonly Color PipTint = Color.Hex("#5BD36A");
+    public static readonly Color TickerTint = Color.Hex("#2EC4B6");
+
+    /// <summary>A plain white square, sized and tinted by whoever shows it.</summary>
+    public static readonly Sprite Block = new("demo.block", 1f, 1f, c => c.FillRect(-0.5f, -0.5f, 1f, 1f, Color.White));
+
+    /// <summary>Chevrons that scroll up a beam through the texture offset (the texture repeats).</summary>
+    public static readonly Sprite Beam = new("demo.beam", 0.3f, 1f, c =>
+    {
+        c.FillRect(-0.15f, -0.5f, 0.3f, 1f, new Color(0.3f, 0.9f, 1f, 0.25f));
+        for (var i = 0; i < 4; i++)
+        {
+            var y = -0.5f + i * 0.25f;
+            c.Fill(VectorPath.Polygon(new(-0.13f, y), new(0f, y + 0.1f), new(0.13f, y), new(0.13f, y + 0.06f), new(0f, y + 0.16f), new(-0.13f, y + 0.06f)), new Color(0.6f, 1f, 1f, 0.9f));
+        }
+    });
+
+    public static readonly Sprite Pip = new("demo.pip", 0.16f, 0.16f, c => c.FillCircle(0, 0, 0.07f, Color.White));
 
     public static readonly Sprite Star = new("demo.star", 0.16f, 0.16f, c =>
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.UI;
+using FeatherStorm.Art;
 
 namespace FeatherStorm;
 
@@ -14,6 +15,8 @@ public sealed class HouseAdCard : Component
     public const float BannerHeight = 0.5f;
 
     public Label? txtCountdown;
+    public Label? txtSeconds;
+    public GameObject? ring;
     public Button? btnClose;
     public Button? btnCard;
     public bool rewarded;
@@ -38,24 +41,53 @@ public sealed class HouseAdCard : Component
             GameObject.DontDestroyOnLoad(root);
             root.AddComponent<UiCanvas>().SortingOrder = CanvasOrder;
             var dim = root.AddComponent<UiImage>();
-            dim.Sprite = UiKit.Flat(Camera.WorldWidth, Camera.WorldHeight, UiKit.Dim);
+            dim.Sprite = UiArt.Dim;
             dim.Size = new Vector2(Camera.WorldWidth, Camera.WorldHeight);
 
-            var cardButton = UiKit.Button("Card", root.Transform, "", new Vector2(0, 0.2f), new Vector2(6.0f, 7.4f), UiKit.PanelFill);
-            var t = cardButton.Transform;
-            UiKit.Label("txtSponsor", t, rewarded ? "WATCH TO CONTINUE" : "FEATHER STORM PRESENTS", new Vector2(0, 3.0f), 0.22f);
-            UiKit.Label("txtTitle", t, promo.Title, new Vector2(0, 2.0f), 0.62f).Color = UiKit.ButtonFill;
-            var body = UiKit.Label("txtBody", t, promo.Body, new Vector2(0, 0.5f), 0.3f);
-            body.MaxWidth = 5.0f;
-            UiKit.Label("txtAction", t, promo.Action, new Vector2(0, -1.6f), 0.26f).Color = new Color(0.55f, 0.95f, 1f);
-            var countdown = UiKit.Label("txtCountdown", t, "", new Vector2(0, -2.9f), 0.28f);
+            var cardObject = new GameObject("Card", root.Transform);
+            cardObject.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
+            var cardImage = cardObject.AddComponent<UiImage>();
+            cardImage.Sprite = UiArt.HouseAdCard;
+            cardImage.Size = new Vector2(6.4f, 9.6f);
+            var cardButton = cardObject.AddComponent<Button>();
+            var t = cardObject.Transform;
+            UiKit.Label("txtTitle", t, promo.Title, new Vector2(0, 4.05f), 0.6f).Color = UiPalette.Gold;
+            var body = UiKit.Label("txtBody", t, promo.Body, new Vector2(0, 0.4f), 0.32f);
+            body.MaxWidth = 5.2f;
+            UiKit.Label("txtAction", t, promo.Action, new Vector2(0, -3.35f), 0.28f).Color = UiPalette.Gold;
+            var countdown = UiKit.Label("txtCountdown", t, "", new Vector2(0, -4.05f), 0.24f);
 
-            var close = UiKit.Button("btnClose", root.Transform, rewarded ? "SKIP" : "CLOSE", new Vector2(2.2f, 4.6f), new Vector2(1.9f, 0.7f));
-            // An interstitial can only be closed when its countdown is over.
-            close.GameObject.SetActive(rewarded);
+            var ring = new GameObject("Ring", root.Transform);
+            ring.Transform.LocalPosition = new Vector3(2.75f, 5.75f, 0);
+            var ringImage = ring.AddComponent<UiImage>();
+            ringImage.Sprite = UiArt.AdCountdownRing;
+            ringImage.Size = Vector2.One;
+            ringImage.RaycastTarget = false;
+            var seconds0 = UiKit.Label("txtSeconds", ring.Transform, "", Vector2.Zero, 0.34f);
+
+            Button close;
+            if (rewarded)
+            {
+                // Skipping is always possible; it only forfeits the reward.
+                close = UiKit.Button("btnClose", root.Transform, "SKIP", new Vector2(-2.5f, 5.75f), new Vector2(1.7f, 0.7f));
+                close.GameObject.GetComponent<UiImage>()!.Sprite = UiArt.Button(ButtonStyle.Grey, 1.7f, 0.7f);
+            }
+            else
+            {
+                var closeObject = new GameObject("btnClose", root.Transform);
+                closeObject.Transform.LocalPosition = ring.Transform.LocalPosition;
+                var closeImage = closeObject.AddComponent<UiImage>();
+                closeImage.Sprite = UiArt.IconButton(ButtonStyle.Red, UiIcon.Close, 0.9f);
+                closeImage.Size = new Vector2(0.9f, 0.9f);
+                close = closeObject.AddComponent<Button>();
+                // An interstitial can only be closed when its countdown is over.
+                closeObject.SetActive(false);
+            }
 
             card = root.AddComponent<HouseAdCard>();
             card.txtCountdown = countdown;
+            card.txtSeconds = seconds0;
+            card.ring = ring;
             card.btnClose = close;
             card.btnCard = cardButton;
             card.rewarded = rewarded;
@@ -89,6 +121,7 @@ public sealed class HouseAdCard : Component
             return;
         }
         RefreshCountdown();
+        ring?.SetActive(false);
         btnClose?.GameObject.SetActive(true);
     }
 
@@ -105,9 +138,10 @@ public sealed class HouseAdCard : Component
 
     private void RefreshCountdown()
     {
-        if (txtCountdown == null) return;
         var secs = ((int)MathF.Ceiling(remaining)).ToString(CultureInfo.InvariantCulture);
-        txtCountdown.Text = _finished ? "THANKS FOR WATCHING" : rewarded ? "REWARD IN " + secs : "CLOSE IN " + secs;
+        if (txtSeconds != null) txtSeconds.Text = secs;
+        if (txtCountdown == null) return;
+        txtCountdown.Text = _finished ? "THANKS FOR WATCHING" : rewarded ? "REWARD IN " + secs + " S" : "CLOSE IN " + secs + " S";
     }
 
     internal static void ShowBanner(World world, string adUnit, BannerPosition position)

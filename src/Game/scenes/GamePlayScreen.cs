@@ -34,14 +34,8 @@ public static partial class GamePlayScreen
         var rockets = Counter(hud, "Rocket", UiIcon.Rocket, new Vector2(-1.46f, TopRow));
         var weapon = Counter(hud, "Bullet", UiIcon.WeaponLevel, new Vector2(-0.14f, TopRow));
 
-        var mapLabel = UiKit.Label("txtMap", hud, GamePlayManager.TEXT_MAP + "1", new Vector2(1.62f, TopRow), 0.3f);
+        var mapLabel = UiKit.Label("txtMap", hud, GamePlayManager.TEXT_MAP + "1", new Vector2(3.45f, TopRow), 0.3f, TextAlign.Right);
 
-        var pauseGo = new GameObject("btnPause", hud);
-        pauseGo.Transform.LocalPosition = new Vector3(3.02f, TopRow, 0);
-        var pauseImg = pauseGo.AddComponent<UiImage>();
-        pauseImg.Sprite = UiArt.IconButton(ButtonStyle.Blue, UiIcon.Pause, 0.86f);
-        pauseImg.Size = new Vector2(0.86f, 0.86f);
-        var pause = pauseGo.AddComponent<Button>();
 
         // Mana: a bar that fills towards the next rocket, with the count beside it.
         var manaIcon = Image("imgManaIcon", hud, UiArt.Icon(UiIcon.Mana, 0.46f), new Vector2(-3.22f, SecondRow), new Vector2(0.46f, 0.46f));
@@ -70,7 +64,6 @@ public static partial class GamePlayScreen
         manager.imgMana = manaFill;
         manager.txtScore = scoreLabel;
         manager.txtMap = mapLabel;
-        manager.btnPause = pause;
         manager.goLevelError = error;
         manager.txtLevelError = errorText;
         manager.btnLevelErrorHome = errorHome;
@@ -79,6 +72,8 @@ public static partial class GamePlayScreen
         field.txtInfo = banner;
         field.goInfoBackdrop = bannerBack;
         manager.gamePlay = field;
+        // The ship, its weapons and the rocket and pause buttons that ride beside it.
+        PlayerScreen.Build(hud, field.Transform);
         return manager;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Graphics;
 using Engine.UI;
+using FeatherStorm.Art;
 
 namespace FeatherStorm;
 
@@ -34,7 +35,10 @@ public static class UiKit
                 c.FillOutlined(body, fill, Ink, outline);
                 if (fill.A > 0.5f && height > 0.3f)
                 {
-                    var band = VectorPath.RoundedRect(-width / 2 + outline * 2.5f, height * 0.12f, width - outline * 5f, height * 0.3f - outline, r * 0.6f);
+                    // One highlight: a soft band along the top edge, never taller than a button's upper third.
+                    var bandHeight = Math.Min(height * 0.3f, 0.3f);
+                    var top = height / 2 - outline * 2.2f;
+                    var band = VectorPath.RoundedRect(-width / 2 + outline * 2.5f, top - bandHeight, width - outline * 5f, bandHeight, Math.Min(r * 0.6f, bandHeight / 2));
                     c.Fill(band, fill.Shade(0.25f).WithAlpha(fill.A * 0.55f));
                 }
             });
@@ -57,27 +61,7 @@ public static class UiKit
     }
 
     /// <summary>The switch pictures of the settings: [0] off, [1] on.</summary>
-    public static Sprite?[] SwitchSprites()
-    {
-        return new Sprite?[] { Switch(false), Switch(true) };
-    }
-
-    private static Sprite Switch(bool on)
-    {
-        var key = on ? "switch:on" : "switch:off";
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var s)) return s;
-            s = new Sprite(key, 1.2f, 0.6f, c =>
-            {
-                var track = VectorPath.RoundedRect(-0.58f, -0.28f, 1.16f, 0.56f, 0.28f);
-                c.FillOutlined(track, on ? new Color(0.30f, 0.85f, 0.40f) : new Color(0.55f, 0.55f, 0.62f), Ink, 0.05f);
-                c.FillOutlined(VectorPath.Circle(on ? 0.30f : -0.30f, 0f, 0.22f), Color.White, Ink, 0.04f);
-            });
-            Cache[key] = s;
-            return s;
-        }
-    }
+    public static Sprite?[] SwitchSprites() => new Sprite?[] { UiArt.Toggle(false), UiArt.Toggle(true) };
 
     /// <summary>A full-screen panel root with an optional background; its children are laid out by the caller.</summary>
     public static GameObject Panel(string name, Transform parent, Color? background = null)
@@ -103,12 +87,13 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>A pill button of the game's art with a label; <paramref name="fill"/> asks for a plain box instead.</summary>
     public static Button Button(string name, Transform parent, string text, Vector2 position, Vector2 size, Color? fill = null)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(position, 0f);
         var img = go.AddComponent<UiImage>();
-        img.Sprite = Box(size.X, size.Y, fill ?? ButtonFill);
+        img.Sprite = fill is { } f ? Box(size.X, size.Y, f) : UiArt.Button(ButtonStyle.Orange, size.X, size.Y);
         img.Size = size;
         var button = go.AddComponent<Button>();
         if (text.Length > 0) Label("Text", go.Transform, text, Vector2.Zero, Math.Min(0.36f, size.Y * 0.45f));

@@ -44,6 +44,13 @@ public class ContactSheetTests
             c.FillOutlined(VectorPath.RoundedRect(-1.1f, -0.34f, 2.2f, 0.68f, 0.3f), Color.Hex("#3FB4FF"), Ink, 0.05f);
             Font.DrawText(c, "PLAY!", 0, 0, 0.34f, Color.White, TextAlign.Center, Ink, 0.05f);
         });
+        yield return new Sprite("thick", 1f, 1f, c =>
+        {
+            c.Stroke(VectorPath.Circle(-0.25f, 0.25f, 0.08f), Color.Red, 0.3f);
+            c.Stroke(VectorPath.RoundedRect(0.05f, 0.05f, 0.35f, 0.35f, 0.06f), Color.Green.WithAlpha(0.7f), 0.12f);
+            c.Stroke(VectorPath.Ellipse(0, -0.25f, 0.4f, 0.12f), Color.Hex("#3FB4FF"), 0.05f);
+            c.Stroke(new VectorPath().MoveTo(-0.4f, -0.45f).QuadTo(0, 0.2f, 0.4f, -0.45f), Color.White.WithAlpha(0.6f), 0.04f);
+        });
         yield return new Sprite("lines", 1f, 1f, c =>
         {
             c.Line(-0.4f, -0.4f, 0.4f, 0.3f, Color.Red, 0.02f);
@@ -60,7 +67,7 @@ public class ContactSheetTests
     {
         var sprites = Samples().Append(TextSample("ABCDEFGHIJKLMNOPQRSTUVWXYZ", 9f))
             .Append(TextSample("abcdefghijklmnopqrstuvwxyz", 9f))
-            .Append(TextSample("0123456789 .,:;!?'\"-+/%()x×&#*<>=_ $@[]", 10f)).ToList();
+            .Append(TextSample("0123456789 .,:;!?'\"-+/%()x×&#*<>=_ $[]", 10f)).ToList();
         var sheet = ContactSheet.Render(sprites, 128);
         Assert.True(sheet.Width > 0 && sheet.Height > 0);
         var path = Path.Combine(Path.GetTempPath(), "featherstorm-contact.png");
@@ -72,6 +79,13 @@ public class ContactSheetTests
             TextSample("THE QUICK BROWN FOX: 1,234!", 6f),
             TextSample("Wave 3 - Boss Fight? x5 (100%)", 6f),
         };
+        var big = new Sprite("alphabet", 8f, 4.6f, c =>
+        {
+            var rows = new[] { "ABCDEFGHIJKLM", "NOPQRSTUVWXYZ", "abcdefghijklm", "nopqrstuvwxyz", "0123456789 $", ".,:;!?'\"-+/%()", "x×&#*<>=_[]" };
+            for (var i = 0; i < rows.Length; i++)
+                Font.DrawText(c, rows[i], -3.9f, 1.9f - i * 0.64f, 0.44f, Color.Hex("#FFD23F"), TextAlign.Left, Ink, 0.06f);
+        });
+        strip.Add(big);
         foreach (var (s, i) in strip.Select((s, i) => (s, i)))
             PngWriter.Write(SpriteRasterizer.Rasterize(s, 128), Path.Combine(Path.GetTempPath(), $"featherstorm-text{i}.png"));
     }

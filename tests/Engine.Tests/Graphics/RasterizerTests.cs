@@ -53,6 +53,36 @@ public class RasterizerTests
         Assert.Equal(0, At(img, 0.8f + width * 0.6f, 0).A);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.1f, false)]   // thin ring: one mitred loop pair, hollow centre
+    [InlineData(0.08f, 0.3f, true)]   // stroke wider than the circle: solid, no hole where the inner side folds
+    [InlineData(0.3f, 0.62f, true)]
+    public void Stroked_circles_are_rings_or_solid_discs(float radius, float width, bool solidCentre)
+    {
+        var img = Draw(c => c.Stroke(VectorPath.Circle(0, 0, radius), Color.White, width));
+        Assert.Equal(solidCentre ? 255 : 0, At(img, 0, 0).A);
+        Assert.Equal(255, At(img, radius, 0).A);
+        Assert.Equal(255, At(img, 0, -radius).A);
+        Assert.Equal(0, At(img, radius + width * 0.5f + 0.04f, 0).A);
+        // Ring area: pi ((r + w/2)^2 - max(0, r - w/2)^2).
+        var inner = MathF.Max(0, radius - width / 2);
+        var expected = MathF.PI * ((radius + width / 2) * (radius + width / 2) - inner * inner) * 2500;
+        double total = 0;
+        for (var i = 3; i < img.Pixels.Length; i += 4) total += img.Pixels[i] / 255.0;
+        Assert.InRange(total, expected * 0.985, expected * 1.015);
+    }
+
+    [Fact]
+    public void Sharp_corners_and_overlapping_strokes_are_painted_once()
+    {
+        // A zig-zag crossing itself, half transparent: overlaps must not be darker than single coverage.
+        var path = new VectorPath().MoveTo(-0.8f, -0.5f).LineTo(0.8f, 0.5f).LineTo(0.8f, -0.5f).LineTo(-0.8f, 0.5f);
+        var img = Draw(c => c.Stroke(path, Color.White.WithAlpha(0.5f), 0.2f));
+        Assert.InRange(At(img, 0, 0).A, 126, 129);          // where the two diagonals cross
+        Assert.InRange(At(img, 0.8f, 0.5f).A, 126, 129);    // a sharp join
+        Assert.InRange(At(img, 0.85f, 0.55f).A, 126, 129);  // rounded outside the corner
+    }
+
     [Fact]
     public void Holes_follow_the_non_zero_rule()
     {

@@ -122,7 +122,8 @@ public class RenderCollectorTests
         host.World.Ui.FocusNext();
         RenderCollector.Collect(host.World, list);
         Assert.True(button.HasFocus);
-        Assert.Equal(2 + 4, list.Commands.Count); // the focus frame comes after the button's subtree
+        Assert.Equal(3, list.Commands.Count);
+        Assert.StartsWith("focus frame", list.Commands[2].Sprite.Name); // after the button and its children
     }
 
     [Fact]

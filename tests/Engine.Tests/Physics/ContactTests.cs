@@ -239,4 +239,76 @@ public class ContactTests
         host.RunFrames(2);
         Assert.Equal("enter b", log.Events[1]);
     }
+
+    [Fact]
+    public void Contacts_are_found_near_and_far_when_objects_are_spread_over_a_huge_area()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var logs = new List<ContactLog>();
+        for (var i = 0; i < 40; i++)
+        {
+            var a = Make.Circle("a" + i, new Vector2(i * 0.3f - 6, i * 0.2f - 4), 0.1f, trigger: true);
+            logs.Add(a.AddComponent<ContactLog>());
+            Make.Box("b" + i, new Vector2(i * 0.3f - 6 + 0.15f, i * 0.2f - 4), new Vector2(0.2f, 0.2f));
+        }
+        var farA = Make.Box("farA", new Vector2(90000, -50000), Vector2.One, trigger: true);
+        var farLog = farA.AddComponent<ContactLog>();
+        Make.Box("farB", new Vector2(90000.5f, -50000), Vector2.One);
+        Make.Circle("parked", new Vector2(-70000, 80000), 1);
+        host.Frame();
+        Assert.All(logs, l => Assert.Equal(new[] { "enter b" + logs.IndexOf(l) }, l.Events));
+        Assert.Equal(new[] { "enter farB" }, farLog.Events);
+        Assert.Equal(41, host.World.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void Destroying_an_object_ends_its_contacts_for_the_other_side()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var drop = Make.Circle("drop", Vector2.Zero, 0.2f, trigger: true);
+        var shield = Make.Box("shield", Vector2.Zero, Vector2.One, trigger: true);
+        var shieldLog = shield.AddComponent<ContactLog>();
+        host.Frame();
+        GameObject.Destroy(drop);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "enter drop", "exit drop" }, shieldLog.Events.Where(e => !e.StartsWith("stay")));
+        Assert.Equal(0, host.World.Physics.ContactCount);
+    }
+
+    [Theory]
+    // Diamonds (unit squares turned 45°) on a diagonal meet face to face at 0.707; their bounds overlap up to 1.414.
+    [InlineData("box", 45f, 0.72f, false)]
+    [InlineData("box", 45f, 0.69f, true)]
+    // A circle of radius 0.2 on the diagonal: it reaches the diamond's face below 0.495, the square's corner at 0.55.
+    [InlineData("circle", 45f, 0.55f, false)]
+    [InlineData("circle", 45f, 0.45f, true)]
+    [InlineData("circle", 0f, 0.55f, true)]
+    // A triangle pointing at the square from the right.
+    [InlineData("polygon", 0f, 1.01f, false)]
+    [InlineData("polygon", 0f, 0.99f, true)]
+    public void Narrow_phase_follows_the_true_shapes(string shape, float angle, float offset, bool touching)
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var a = Make.Box("a", Vector2.Zero, Vector2.One, trigger: true, angle: angle);
+        var log = a.AddComponent<ContactLog>();
+        var b = new GameObject("b");
+        switch (shape)
+        {
+            case "box":
+                b.Transform.Position = new Vector3(offset, offset, 0);
+                b.Transform.Rotation = angle;
+                b.AddComponent<BoxCollider2D>();
+                break;
+            case "circle":
+                b.Transform.Position = new Vector3(offset, offset, 0);
+                b.AddComponent<CircleCollider2D>().Radius = 0.2f;
+                break;
+            default:
+                b.Transform.Position = new Vector3(offset, 0, 0);
+                b.AddComponent<PolygonCollider2D>().Points = new[] { new Vector2(-0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0.5f, -0.5f) };
+                break;
+        }
+        host.Frame();
+        Assert.Equal(touching, log.Count("enter") == 1);
+    }
 }

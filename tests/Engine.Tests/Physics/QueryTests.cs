@@ -135,4 +135,28 @@ public class QueryTests
         Assert.True(hit.Hit);
         Assert.Equal(5 - 2 * 0.5f / 1.5f * 1f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void Shapes_scaled_flat_or_to_nothing_catch_only_what_touches_them()
+    {
+        var host = new HeadlessHost();
+        var p = host.World.Physics;
+        var popIn = Make.Box("popping-in", new Vector2(0, 3), Vector2.One);
+        popIn.Transform.LocalScale = Vector3.Zero; // a spawn tween starts from nothing
+        var flat = Make.Box("flat", new Vector2(2, 0), Vector2.One);
+        flat.Transform.LocalScale = new Vector3(1, 0, 1);
+
+        var through = p.Raycast(new Vector2(0, 0), Vector2.UnitY, 10);
+        Assert.Equal(3f, through.Distance, 4); // a point: met where it is, not at the ray's start
+        Assert.False(p.Raycast(new Vector2(0.05f, 0), Vector2.UnitY, 10).Hit);
+        Assert.Null(p.OverlapPoint(new Vector2(0, 3.2f)));
+        Assert.Equal(0, p.OverlapCircle(new Vector2(0.2f, 3.2f), 0.25f, new Collider2D[2]));
+        // Along the flat box's own line, the ray meets its near end, not its start point.
+        var along = p.Raycast(new Vector2(-2, 0), Vector2.UnitX, 10);
+        Assert.Equal("flat", along.Collider?.Name);
+        Assert.Equal(3.5f, along.Distance, 3);
+        Assert.Equal("flat", p.Raycast(new Vector2(2.2f, -1), Vector2.UnitY, 5).Collider?.Name);
+        Assert.Null(p.OverlapPoint(new Vector2(2.2f, 0.1f)));
+        host.Frame();
+    }
 }

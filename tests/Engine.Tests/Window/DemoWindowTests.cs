@@ -29,32 +29,47 @@ public sealed class DemoWindowTests : IDisposable
 
     private DesktopRun.Result RunDemo(params string[] extra)
     {
-        string[] common = ["--demo", "--mute", "--seed", "7", "--window", $"{Width}x{Height}", "--data-dir", Path.Combine(_dir, "data")];
+        string[] common = ["--demo", "--mute", "--seed", "7", "--data-dir", Path.Combine(_dir, "data")];
+        if (!extra.Contains("--window")) common = [.. common, "--window", $"{Width}x{Height}"];
         var result = DesktopRun.Run(TimeSpan.FromSeconds(90), [.. common, .. extra]);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         return result;
     }
 
-    [DisplayFact]
-    public void Demo_frame_is_letterboxed_into_black_bars_around_the_field()
+    [DisplayTheory]
+    [InlineData(720, 960)]   // wider than 9:16: bars left and right
+    [InlineData(540, 1200)]  // taller: bars above and below
+    public void Demo_frame_is_letterboxed_into_black_bars_around_the_field(int width, int height)
     {
         var shot = Path.Combine(_dir, "demo.png");
-        RunDemo("--frames", "90", "--screenshot", shot);
+        RunDemo("--frames", "90", "--screenshot", shot, "--window", $"{width}x{height}");
 
         var png = PngImage.Read(shot);
-        Assert.Equal((Width, Height), (png.Width, png.Height));
-        foreach (var y in new[] { 5, 300, 700, 955 })
-        {
-            Assert.Equal((0, 0, 0), png.At(10, y));
-            Assert.Equal((0, 0, 0), png.At(Width - 10, y));
-        }
+        Assert.Equal((width, height), (png.Width, png.Height));
+        var ppu = MathF.Min(width / 7.2f, height / 12.8f);
+        var barX = (int)((width - 7.2f * ppu) / 2);
+        var barY = (int)((height - 12.8f * ppu) / 2);
+        if (barX > 0)
+            foreach (var y in new[] { 5, height / 3, height * 2 / 3, height - 5 })
+            {
+                Assert.Equal((0, 0, 0), png.At(barX / 2, y));
+                Assert.Equal((0, 0, 0), png.At(width - 1 - barX / 2, y));
+            }
+        if (barY > 0)
+            foreach (var x in new[] { 5, width / 3, width * 2 / 3, width - 5 })
+            {
+                Assert.Equal((0, 0, 0), png.At(x, barY / 2));
+                Assert.Equal((0, 0, 0), png.At(x, height - 1 - barY / 2));
+            }
+        Assert.True(barX > 0 || barY > 0);
+
         // Stars drift across the field, so most (not all) of a row of samples shows the sky.
         var sky = 0;
         var samples = 0;
-        for (var x = 100; x < 630; x += 25)
+        for (var x = barX + 10; x < width - barX - 10; x += 20)
         {
             samples++;
-            if (Near(png.At(x, 520), Sky, 6)) sky++;
+            if (Near(png.At(x, height / 2 + 40), Sky, 6)) sky++;
         }
         Assert.True(sky >= samples * 2 / 3, $"only {sky} of {samples} field samples show the sky colour");
     }
@@ -64,6 +79,8 @@ public sealed class DemoWindowTests : IDisposable
         { "planet", -1.8f, 3.2f, 0x3F, 0xA7, 0xD6 },
         { "sun (turning, its centre stays put)", 2.0f, 4.4f, 0xFF, 0xD2, 0x3F },
         { "button face", -1.2f, -4.35f, 0xFF, 0x7A, 0x3D },
+        { "strip inside the scroll view", -1.9f, 1.5f, 0x2E, 0xC4, 0xB6 },
+        { "strip inside the scroll view", 1.9f, 1.5f, 0x2E, 0xC4, 0xB6 },
     };
 
     [DisplayFact]
@@ -82,6 +99,14 @@ public sealed class DemoWindowTests : IDisposable
             if (!Near(got, want, 10)) misses.Add($"{name} at ({px}, {py}): expected {want}, got {got}");
         }
         Assert.True(misses.Count == 0, string.Join("\n", misses));
+
+        // The scroll view's strip is ten units long; its clip rectangle keeps it inside the four-unit viewport.
+        (byte, byte, byte) strip = (0x2E, 0xC4, 0xB6);
+        foreach (var x in new[] { -2.3f, 2.3f })
+        {
+            var (px, py) = Screen(new Vector2(x, 1.5f));
+            Assert.False(Near(png.At(px, py), strip, 30), $"the strip shows outside its scroll view at ({px}, {py})");
+        }
     }
 
     [DisplayFact]
@@ -106,13 +131,26 @@ public sealed class DemoWindowTests : IDisposable
         var after = PngImage.Read(second);
         Assert.Equal((Width, Height), (after.Width, after.Height));
 
-        // The tap on the button and the Space key each count a click, so the counter label below it changed.
-        var (cx, cy) = Screen(new Vector2(0, -5.6f));
-        var changed = 0;
-        for (var y = cy - 14; y <= cy + 14; y++)
-            for (var x = cx - 80; x <= cx + 80; x++)
-                if (!Near(before.At(x, y), after.At(x, y), 40)) changed++;
-        Assert.True(changed > 20, $"the click counter did not change between the screenshots ({changed} pixels differ)");
+        // The tap on the button and the Space key each count a click, lighting the first two pips of the counter.
+        (byte, byte, byte) pip = (0x5B, 0xD3, 0x6A);
+        for (var i = 0; i < 3; i++)
+        {
+            var (px, py) = Screen(new Vector2(-0.9f + 0.2f * i, -6.1f));
+            Assert.False(Near(before.At(px, py), pip, 12), $"pip {i} is lit before any click");
+            Assert.Equal(i < 2, Near(after.At(px, py), pip, 12));
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":97", "the display :97 cannot be opened")]
+    public void Without_a_display_the_game_says_so_instead_of_crashing(string? display, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var result = DesktopRun.Run(TimeSpan.FromSeconds(60), env, "--demo", "--mute", "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(expected, result.Output);
     }
 
     [Theory]

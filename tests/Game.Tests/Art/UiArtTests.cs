@@ -75,6 +75,20 @@ public class UiArtTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>Rasterised small, every sprite still shows: a wrong winding or a colour without alpha would leave it blank.</summary>
+    [Fact]
+    public void Every_sprite_paints_visible_pixels()
+    {
+        if (RasterOrNull(new Sprite("probe", 2f, 2f, c => c.FillCircle(0, 0, 0.2f, Color.White), null, 16f), 16f) == null) return;
+        var blank = Sheet.Where(s =>
+        {
+            var img = SpriteRasterizer.Rasterize(s, 16f);
+            for (var i = 3; i < img.Pixels.Length; i += 4) if (img.Pixels[i] > 24) return false;
+            return true;
+        }).Select(s => s.Name).ToList();
+        Assert.Empty(blank);
+    }
+
     // Tiles draw wrapped copies that straddle their edges by design.
     private static bool IsWrappedTile(Sprite s) => s.Name.StartsWith("ui.space.stars", StringComparison.Ordinal) || s.Name.StartsWith("ui.space.nebula", StringComparison.Ordinal);
 
@@ -83,6 +97,8 @@ public class UiArtTests
     {
         Assert.Same(UiArt.Button(ButtonStyle.Green, 3.2f, 0.9f), UiArt.Button(ButtonStyle.Green, 3.2f, 0.9f));
         Assert.Same(UiArt.Panel(6f, 7f), UiArt.Panel(6f, 7f));
+        Assert.Same(UiArt.Logo, UiArt.Logo);
+        Assert.Same(UiArt.Icon(UiIcon.Coin), UiArt.Icon(UiIcon.Coin, 0.6f));
         Assert.NotSame(UiArt.Panel(6f, 7f), UiArt.Panel(6f, 4.5f));
         Assert.NotSame(UiArt.Button(ButtonStyle.Green), UiArt.Button(ButtonStyle.Orange));
         Assert.Equal(new Vector2(6.6f, 2f), UiArt.Panel(6.6f, 2f).Size);

@@ -9,7 +9,11 @@ internal enum EyeStyle { Cute, Angry, Glow, Cyber, Goggles }
 internal enum Armour { None, Vest, Plate, Pads, GoldPlate, PlatePads }
 
 /// <summary>What makes one kind of chicken look like itself; later kinds wear more metal and look meaner.</summary>
-internal sealed record ChickenLook(string Name, float Size, Tone Body, Tone Wing, Headgear Head, EyeStyle Eyes, Armour Armour, Tone Accent, bool Blush = false);
+internal sealed record ChickenLook(string Name, float Size, Tone Body, Tone Wing, Headgear Head, EyeStyle Eyes, Armour Armour, Tone Accent, bool Blush = false)
+{
+    /// <summary>A menacing glow behind the toughest kinds; it also keeps dark bodies readable against space.</summary>
+    public Color? Aura { get; init; }
+}
 
 /// <summary>
 /// The flying chickens, seen from the front with wings spread. Drawn in a 1-unit design box (about 0.9 wide with
@@ -37,13 +41,13 @@ internal static class ChickenArt
         new("Ninja", 0.85f, Toon.Red, Toon.Red, Headgear.NinjaMask, EyeStyle.Angry, Armour.None, Toon.Coal),
         new("Knight", 0.86f, Toon.White, Toon.Metal, Headgear.Knight, EyeStyle.Glow, Armour.Plate, Toon.Red),
         new("Scientist", 0.86f, Toon.Green, Toon.Green, Headgear.Comb, EyeStyle.Goggles, Armour.Vest, Toon.White),
-        new("Gunner", 0.88f, Toon.Steel, Toon.Steel, Headgear.Robot, EyeStyle.Cyber, Armour.Plate, Toon.Red),
-        new("Raider", 0.88f, Toon.Slate, Toon.Slate, Headgear.SpikeHelm, EyeStyle.Glow, Armour.Pads, Toon.Orange),
-        new("King", 0.9f, Toon.Gold, Toon.Gold, Headgear.Crown, EyeStyle.Angry, Armour.GoldPlate, Toon.Red),
-        new("Trooper", 0.9f, Toon.Teal, Toon.Teal, Headgear.Trooper, EyeStyle.Glow, Armour.Plate, Toon.Sky),
-        new("Imp", 0.92f, Toon.Plum, Toon.Plum, Headgear.Horns, EyeStyle.Glow, Armour.Pads, Toon.Crimson),
-        new("Demon", 0.94f, Toon.Crimson, Toon.Coal, Headgear.DemonHelm, EyeStyle.Glow, Armour.PlatePads, Toon.Coal),
-        new("Warlord", 0.98f, Toon.Coal, Toon.Crimson, Headgear.Warlord, EyeStyle.Glow, Armour.PlatePads, Toon.Gold),
+        new("Gunner", 0.88f, Toon.Steel, Toon.Steel, Headgear.Robot, EyeStyle.Cyber, Armour.Plate, Toon.Red) { Aura = Palette.Red },
+        new("Raider", 0.88f, Toon.Slate, Toon.Slate, Headgear.SpikeHelm, EyeStyle.Glow, Armour.Pads, Toon.Orange) { Aura = Palette.FireOrange },
+        new("King", 0.9f, Toon.Gold, Toon.Gold, Headgear.Crown, EyeStyle.Angry, Armour.GoldPlate, Toon.Red) { Aura = Palette.YellowHi },
+        new("Trooper", 0.9f, Toon.Teal, Toon.Teal, Headgear.Trooper, EyeStyle.Glow, Armour.Plate, Toon.Sky) { Aura = Palette.Sky },
+        new("Imp", 0.92f, Toon.Plum, Toon.Plum, Headgear.Horns, EyeStyle.Glow, Armour.Pads, Toon.Crimson) { Aura = Palette.PurpleHi },
+        new("Demon", 0.94f, Toon.Crimson, Toon.Coal, Headgear.DemonHelm, EyeStyle.Glow, Armour.PlatePads, Toon.Coal) { Aura = Palette.FireRed },
+        new("Warlord", 0.98f, Toon.Coal, Toon.Crimson, Headgear.Warlord, EyeStyle.Glow, Armour.PlatePads, Toon.Gold) { Aura = Palette.Gold },
     };
 
     public static void Draw(ICanvas c, ChickenLook look, int frame, bool blink)
@@ -56,9 +60,20 @@ internal static class ChickenArt
         c.Restore();
     }
 
+    /// <summary>Diving at the player: wings swept up and back, body leaning into the dive.</summary>
+    public static void DrawDive(ICanvas c, ChickenLook look)
+    {
+        c.Save();
+        c.Scale(look.Size, look.Size * 1.04f);
+        c.Translate(0, -0.02f);
+        DrawBody(c, look, 62, false);
+        c.Restore();
+    }
+
     private static void DrawBody(ICanvas c, ChickenLook k, float wing, bool blink)
     {
         const float w = Palette.Outline;
+        if (k.Aura is { } aura) Toon.Glow(c, 0, 0.0f, 0.5f, aura, 0.55f);
         // Legs dangle behind the body.
         Toon.Mirrored(c, cc =>
         {

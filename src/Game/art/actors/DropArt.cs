@@ -73,7 +73,7 @@ internal static class DropArt
         var roast = new Tone(Color.Hex("#E08A36"), Color.Hex("#FFC06A"), Color.Hex("#A4511F"));
         Toon.Mirrored(c, cc =>
         {
-            Toon.At(cc, 0.1f, 0.04f, 40, c3 =>
+            Toon.At(cc, 0.1f, 0.03f, -38, c3 =>
             {
                 Toon.Part(c3, VectorPath.Ellipse(0, 0.05f, 0.05f, 0.08f), new Vector2(0, 0.05f), roast, W);
                 Toon.Shape(c3, VectorPath.RoundedRect(-0.015f, 0.11f, 0.03f, 0.06f, 0.012f), Palette.Cream, W * 0.8f);
@@ -117,22 +117,20 @@ internal static class DropArt
     public static void Burger(ICanvas c)
     {
         var bun = Toon.Orange with { Base = Color.Hex("#E8A040"), Hi = Color.Hex("#FFD38A"), Lo = Color.Hex("#B46A22") };
-        // Bottom bun
-        Toon.Part(c, VectorPath.RoundedRect(-0.19f, -0.16f, 0.38f, 0.08f, 0.04f), new Vector2(0, -0.12f), bun, W);
-        // Patty
-        Toon.Part(c, VectorPath.RoundedRect(-0.2f, -0.095f, 0.4f, 0.07f, 0.035f), new Vector2(0, -0.06f), Toon.Brown, W);
-        // Cheese and lettuce
-        Toon.Shape(c, Toon.Poly(-0.2f, -0.03f, 0.2f, -0.03f, 0.16f, -0.075f, 0.1f, -0.03f, -0.02f, -0.08f, -0.08f, -0.03f), Palette.Yellow, W * 0.8f);
+        // Bottom bun, patty, cheese, lettuce, tomato, top bun.
+        Toon.Part(c, VectorPath.RoundedRect(-0.19f, -0.17f, 0.38f, 0.08f, 0.04f), new Vector2(0, -0.13f), bun, W);
+        Toon.Part(c, VectorPath.RoundedRect(-0.205f, -0.115f, 0.41f, 0.075f, 0.037f), new Vector2(0, -0.08f), Toon.Brown, W);
+        var cheese = Toon.Poly(-0.2f, -0.035f, 0.2f, -0.035f, 0.2f, -0.06f, 0.13f, -0.06f, 0.1f, -0.1f, 0.07f, -0.06f, -0.08f, -0.06f, -0.11f, -0.095f, -0.14f, -0.06f, -0.2f, -0.06f);
+        Toon.Shape(c, cheese, Palette.Yellow, W * 0.7f);
         var leaf = new VectorPath();
-        leaf.MoveTo(-0.21f, -0.005f);
-        for (var i = 0; i <= 8; i++) leaf.QuadTo(-0.21f + 0.0525f * i - 0.026f, -0.055f, -0.21f + 0.0525f * i, -0.005f);
-        leaf.LineTo(0.21f, 0.02f).LineTo(-0.21f, 0.02f).Close();
-        Toon.Shape(c, leaf, Palette.Green, W * 0.8f);
-        // Tomato
-        Toon.Shape(c, VectorPath.RoundedRect(-0.17f, 0.0f, 0.34f, 0.04f, 0.02f), Palette.Red, W * 0.8f);
+        leaf.MoveTo(-0.21f, 0.0f).LineTo(0.21f, 0.0f).LineTo(0.21f, -0.03f);
+        for (var i = 1; i <= 6; i++) leaf.QuadTo(0.21f - 0.07f * i + 0.035f, -0.065f, 0.21f - 0.07f * i, -0.03f);
+        leaf.Close();
+        Toon.Shape(c, leaf, Palette.Green, W * 0.7f);
+        Toon.Shape(c, VectorPath.RoundedRect(-0.17f, -0.005f, 0.34f, 0.04f, 0.02f), Palette.Red, W * 0.7f);
         // Top bun
         var top = new VectorPath();
-        top.MoveTo(-0.2f, 0.03f).CubicTo(-0.2f, 0.2f, 0.2f, 0.2f, 0.2f, 0.03f).Close();
+        top.MoveTo(-0.2f, 0.025f).CubicTo(-0.2f, 0.2f, 0.2f, 0.2f, 0.2f, 0.025f).Close();
         Toon.Part(c, top, new Vector2(0, 0.09f), bun, W);
         Toon.Gleam(c, -0.08f, 0.12f, 0.06f, 0.02f, bun.Hi, 15);
         foreach (var (x, y, a) in new[] { (-0.1f, 0.08f, 20f), (0.0f, 0.13f, -10f), (0.09f, 0.09f, -30f), (-0.03f, 0.07f, 40f), (0.05f, 0.05f, 0f) })

@@ -35,9 +35,12 @@ internal static class FxArt
         var fr = t < 0.5f ? r : r * (1.4f - t);
         if (fr > 0.05f)
         {
+            // Burns out: the last frames thin to nothing so the effect can simply stop.
+            var a = t < 0.6f ? 1f : Math.Clamp(1 - (t - 0.6f) / 0.45f, 0, 1);
             var ball = Toon.Puff(0, 0, fr, 7, 0.22f, frame * 19);
-            Toon.Shape(c, ball, t < 0.6f ? Palette.FireOrange : Palette.FireRed, 0.035f);
-            c.Fill(Toon.Puff(0.02f, 0.02f, fr * 0.72f, 6, 0.2f, frame * 31), t < 0.6f ? Palette.FireYellow : Palette.FireOrange);
+            c.Stroke(ball, Palette.Ink.WithAlpha(a), 0.07f);
+            c.Fill(ball, (t < 0.6f ? Palette.FireOrange : Palette.FireRed).WithAlpha(a));
+            c.Fill(Toon.Puff(0.02f, 0.02f, fr * 0.72f, 6, 0.2f, frame * 31), (t < 0.6f ? Palette.FireYellow : Palette.FireOrange).WithAlpha(a));
             if (t < 0.7f) c.Fill(Toon.Puff(0.03f, 0.04f, fr * 0.4f, 5, 0.2f, frame * 47), Palette.FireCore);
         }
         // Flying sparks early on.
@@ -49,6 +52,52 @@ internal static class FxArt
                 var d1 = r * 1.05f + 0.14f * (1 - t);
                 c.Stroke(Toon.Line(MathF.Cos(a) * d0, MathF.Sin(a) * d0, MathF.Cos(a) * d1, MathF.Sin(a) * d1), Palette.FireYellow, 0.035f);
             }
+    }
+
+    public const int HitBurstFrames = 3;
+
+    /// <summary>The little pop where a shot strikes: star, ring of rays, fading dots. White, to be tinted.</summary>
+    public static void HitBurst(ICanvas c, int frame)
+    {
+        switch (frame)
+        {
+            case 0:
+                Toon.Glow(c, 0, 0, 0.2f, Palette.White, 0.8f);
+                c.Fill(VectorPath.Star(0, 0, 4, 0.2f, 0.05f), Palette.White);
+                break;
+            case 1:
+                Toon.Glow(c, 0, 0, 0.22f, Palette.White, 0.45f);
+                c.Stroke(VectorPath.Circle(0, 0, 0.14f), Palette.White, 0.04f);
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = Toon.Deg(i * 45 + 22.5f);
+                    c.Stroke(Toon.Line(MathF.Cos(a) * 0.18f, MathF.Sin(a) * 0.18f, MathF.Cos(a) * 0.25f, MathF.Sin(a) * 0.25f), Palette.White, 0.035f);
+                }
+                break;
+            default:
+                c.Stroke(VectorPath.Circle(0, 0, 0.2f), Palette.White.WithAlpha(0.45f), 0.02f);
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = Toon.Deg(i * 45 + 22.5f);
+                    c.Fill(VectorPath.Circle(MathF.Cos(a) * 0.25f, MathF.Sin(a) * 0.25f, 0.02f), Palette.White.WithAlpha(0.7f));
+                }
+                break;
+        }
+    }
+
+    /// <summary>A broken egg: white splat, yolk and two bits of shell.</summary>
+    public static void EggSplat(ICanvas c)
+    {
+        c.Save();
+        c.Scale(1, 0.55f);
+        Toon.Shape(c, Toon.Puff(0, 0, 0.2f, 7, 0.25f, 15), Palette.Feather, 0.03f);
+        c.Restore();
+        Toon.Ball(c, 0.01f, 0.0f, 0.07f, 0.055f, Toon.Yellow, 0.022f);
+        Toon.Mirrored(c, cc =>
+        {
+            var shell = Toon.Poly(0.13f, 0.02f, 0.24f, 0.02f, 0.22f, 0.1f, 0.2f, 0.07f, 0.17f, 0.11f, 0.15f, 0.07f);
+            Toon.Shape(cc, shell, Palette.Cream, 0.02f);
+        });
     }
 
     public static void FirePuff(ICanvas c)
@@ -114,11 +163,11 @@ internal static class FxArt
     /// <summary>The rocket's screen-clearing shock ring at scale 1 (2 units across); scale it up as it spreads.</summary>
     public static void BlastRing(ICanvas c)
     {
-        c.FillRadial(VectorPath.Circle(0, 0, 0.86f), Vector2.Zero, 0.86f, Palette.FireYellow.WithAlpha(0), Palette.FireYellow.WithAlpha(0.18f));
-        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireOrange.WithAlpha(0.25f), 0.22f);
-        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireYellow.WithAlpha(0.55f), 0.12f);
+        c.FillRadial(VectorPath.Circle(0, 0, 0.86f), Vector2.Zero, 0.86f, Palette.White.WithAlpha(0), Palette.White.WithAlpha(0.14f));
+        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireYellow.WithAlpha(0.22f), 0.22f);
+        c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.FireYellow.WithAlpha(0.6f), 0.12f);
         c.Stroke(VectorPath.Circle(0, 0, 0.88f), Palette.White, 0.05f);
-        c.Stroke(VectorPath.Circle(0, 0, 0.74f), Palette.FireYellow.WithAlpha(0.4f), 0.025f);
+        c.Stroke(VectorPath.Circle(0, 0, 0.74f), Palette.White.WithAlpha(0.35f), 0.025f);
     }
 
     /// <summary>A big soft white flash (rocket blast centre, boss death).</summary>

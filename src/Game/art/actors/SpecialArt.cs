@@ -59,12 +59,12 @@ internal static class SpecialArt
         if (!wreck)
         {
             // Glass dome with the pilot.
-            var dome = new VectorPath().MoveTo(-0.26f, 0.06f).Arc(0, 0.06f, 0.26f, 0.36f, 180, 0).Close();
+            var dome = new VectorPath().MoveTo(-0.3f, 0.06f).Arc(0, 0.06f, 0.3f, 0.48f, 180, 0).Close();
             c.Fill(dome, Palette.SkyLo.WithAlpha(0.6f));
-            Toon.At(c, 0, 0.2f, 0, cc => PilotHead(cc, 0.16f, true));
+            Toon.At(c, 0, 0.27f, 0, cc => PilotHead(cc, 0.165f, true));
             c.Stroke(dome, Toon.Ink, W * 2);
             c.Fill(dome, Palette.SkyHi.WithAlpha(0.25f));
-            c.Stroke(new VectorPath().Arc(0, 0.06f, 0.21f, 0.3f, 160, 115), Palette.White.WithAlpha(0.85f), 0.03f);
+            c.Stroke(new VectorPath().Arc(0, 0.06f, 0.25f, 0.41f, 160, 118), Palette.White.WithAlpha(0.85f), 0.03f);
         }
         else
         {

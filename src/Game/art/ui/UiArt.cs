@@ -37,6 +37,7 @@ namespace FeatherStorm.Art;
  *  BonusPicture(typeBonus 0-8)   1.3 loadout pictures in boost order: three bullet kinds, level-up, power,
  *                                laser, plasma, particle gun, rocket
  *  SelectionGlow                 2.2 spinning ray glow behind the selected item (`imgEff`)
+ *  CarouselPage(page 0-2)        5.8 × 3.0 home carousel pictures: the invasion, a boss, the power-ups
  *  HouseAdCard                   6.4 × 9.6 card background of the house ad
  *  AdCountdownRing               1.0 ring behind the house ad's countdown number
  *  Starfield(layer 0-2)          7.2 × 12.8 tiles, seamless top to bottom and side to side: 0 far and dim … 2 near
@@ -57,6 +58,10 @@ public enum ButtonStyle { Green, Orange, Blue, Pink, Red, Purple, Gold, Cyan, Gr
 
 public enum MapNodeLook { Unlocked, Locked, Current, Completed }
 
+/// <summary>
+/// The interface and backdrop sprites. Parameterised members build a name and look it up on every call, so callers
+/// that animate keep the sprite rather than asking again each frame.
+/// </summary>
 public static class UiArt
 {
     public const int StarfieldLayers = 3;
@@ -93,7 +98,11 @@ public static class UiArt
     internal static string N(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
     // ---- title ----
-    public static Sprite[] Logo => Frames(UiLogo.Frames, i => Make($"ui.logo.{i}", UiLogo.Width, UiLogo.Height, p => UiLogo.Draw(p, i)));
+    private static readonly Lazy<Sprite[]> LogoFrames = new(() => Frames(UiLogo.Frames, i => Make($"ui.logo.{i}", UiLogo.Width, UiLogo.Height, p => UiLogo.Draw(p, i))));
+    private static readonly Lazy<Sprite[]> TwinkleFrames = new(() => Frames(4, i => Make($"ui.space.twinkle.{i}", 0.5f, 0.5f, p => UiSpace.Twinkle(p, i))));
+
+    /// <summary>The title's shimmer frames (the same array every time; play 0-1-2 on a loop, about 6 per second).</summary>
+    public static Sprite[] Logo => LogoFrames.Value;
 
     // ---- icons and buttons ----
     public static Sprite Icon(UiIcon icon, float size = 0.6f)
@@ -166,6 +175,15 @@ public static class UiArt
         return Make($"ui.bonus.{k}", 1.3f, 1.3f, p => UiBonus.Draw(p, k));
     }
 
+    public const int CarouselPages = UiCarousel.Pages;
+
+    /// <summary>A home carousel picture (the carousel's `sprites`), built from the actors' sprites.</summary>
+    public static Sprite CarouselPage(int page)
+    {
+        page = Wrap(page, CarouselPages);
+        return Make($"ui.carousel.{page}", UiCarousel.Width, UiCarousel.Height, p => UiCarousel.Draw(p, page), 96f);
+    }
+
     public static Sprite SelectionGlow => Make("ui.selectglow", 2.2f, 2.2f, p => UiWidgets.SelectionGlow(p, 1.1f), 96f);
     public static Sprite HouseAdCard => Make("ui.ad.card", 6.4f, 9.6f, p => UiWidgets.HouseAdCard(p, 6.4f, 9.6f), 96f);
     public static Sprite AdCountdownRing => Make("ui.ad.countdown", 1f, 1f, p => UiWidgets.CountdownRing(p));
@@ -189,7 +207,8 @@ public static class UiArt
         return Make($"ui.space.backdrop.{look}", UiSpace.TileW, UiSpace.TileH, p => UiSpace.Backdrop(p, look), 16f);
     }
 
-    public static Sprite[] Twinkle => Frames(4, i => Make($"ui.space.twinkle.{i}", 0.5f, 0.5f, p => UiSpace.Twinkle(p, i)));
+    /// <summary>Twinkle frames: play 0-1-2-3 and back, now and then, on scattered stars.</summary>
+    public static Sprite[] Twinkle => TwinkleFrames.Value;
 
     public static Sprite DistantPlanet(int look)
     {
@@ -257,6 +276,7 @@ public static class UiArt
         for (var i = 0; i < AsteroidLooks; i++) list.Add(Asteroid(i));
         for (var i = 0; i < BonusKinds; i++) list.Add(BonusPicture(i));
         list.Add(SelectionGlow);
+        for (var i = 0; i < CarouselPages; i++) list.Add(CarouselPage(i));
         list.Add(HouseAdCard);
         list.Add(AdCountdownRing);
         for (var i = 0; i < StarfieldLayers; i++) list.Add(Starfield(i));

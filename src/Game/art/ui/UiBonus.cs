@@ -32,7 +32,7 @@ internal static class UiBonus
         switch (kind)
         {
             case 0: // a fan of bullets
-                foreach (var a in new[] { -34f, 0f, 34f }) Bullet(pen.At(0, -0.3f, 1f, a), 0, a == 0 ? 0.22f : 0.16f, 0.06f, 0.3f);
+                foreach (var a in new[] { -36f, 0f, 36f }) Bullet(pen.At(0, -0.34f, 1f, a), 0, a == 0 ? 0.2f : 0.13f, 0.075f, 0.34f);
                 break;
             case 1: // parallel heavy shells
                 foreach (var x in new[] { -0.2f, 0f, 0.2f }) Bullet(pen, x, x == 0 ? 0.05f : -0.03f, 0.085f, 0.3f);

@@ -324,7 +324,7 @@ internal static class UiIcons
     }
 }
 
-internal static class VectorPathCubicAlias
+internal static class UiPathExtensions
 {
     /// <summary>Shorter name for <see cref="VectorPath.CubicTo"/>, which the icon paths use a lot.</summary>
     public static VectorPath Cubic(this VectorPath p, float c1x, float c1y, float c2x, float c2y, float x, float y) => p.CubicTo(c1x, c1y, c2x, c2y, x, y);

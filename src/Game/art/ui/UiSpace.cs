@@ -86,8 +86,8 @@ internal static class UiSpace
             var puffs = 7 + band;
             for (var k = 0; k < puffs; k++)
             {
-                var r = rng.Range(1.0f, 2.4f) * (band == 2 ? 0.7f : 1f);
-                var a = rng.Range(0.16f, 0.3f) * (band == 2 ? 0.8f : 1f);
+                var r = rng.Range(1.3f, 2.6f) * (band == 2 ? 0.7f : 1f);
+                var a = rng.Range(0.11f, 0.2f) * (band == 2 ? 0.8f : 1f) * (look == 2 ? 0.8f : 1f);
                 var px = x + rng.Range(-0.6f, 0.6f);
                 var py = y;
                 Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, colour.WithAlpha(a)), wrapX, wrapY);
@@ -103,7 +103,7 @@ internal static class UiSpace
             var py = rng.Range(-TileH / 2, TileH / 2);
             var r = rng.Range(0.35f, 0.7f);
             var c = (k % 2 == 0 ? ca : cb).Shade(0.35f);
-            Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, c.WithAlpha(0.3f)), wrapX, wrapY);
+            Wrapped(px, py, r, (cx, cy) => pen.Glow(cx, cy, r, c.WithAlpha(0.2f)), wrapX, wrapY);
         }
         // Dark dust lanes give the clouds some shape.
         for (var k = 0; k < 4; k++)
@@ -149,34 +149,41 @@ internal static class UiSpace
         pen.Circle(0, 0, 0.035f + 0.02f * s, UiPalette.White);
     }
 
+    /// <summary>Backdrop planets: muted towards the deep space colour so they never compete with the field.</summary>
     public static void DistantPlanet(UiPen pen, int look)
     {
-        const float r = 1.55f;
+        const float r = 1.3f;
+        static Color Mute(Color c) => Color.Lerp(c, UiPalette.SpaceDeep, 0.3f);
+        var ink = UiPalette.SpaceDeep;
         if (look == 0)
         {
-            pen.Glow(0, 0, 2f, UiPalette.NebulaViolet.WithAlpha(0.45f));
-            var body = Color.Hex("#6A4FB0");
-            pen.Outlined(VectorPath.Circle(0, 0, r), body, 0.04f, UiPalette.SpaceDeep);
-            foreach (var (y0, y1, c) in new[] { (0.8f, 1.05f, Color.Hex("#8A6FD0")), (0.25f, 0.5f, Color.Hex("#553D96")), (-0.35f, -0.1f, Color.Hex("#8A6FD0")), (-0.95f, -0.7f, Color.Hex("#553D96")) })
-                pen.Fill(CircleStrip(0, 0, r, y0, y1), c);
-            pen.Fill(Crescent(0, 0, r, new Vector2(-0.45f, 0.45f)), UiPalette.SpaceDeep.WithAlpha(0.55f));
-            pen.Fill(UiShapes.Rotate(VectorPath.Ellipse(-0.7f, 0.75f, 0.3f, 0.14f), -0.7f, 0.75f, 45), UiPalette.White.WithAlpha(0.35f));
+            pen.Glow(0, 0, 1.75f, UiPalette.NebulaViolet.WithAlpha(0.4f));
+            var back = UiShapes.Rotate(new VectorPath().Arc(0, 0, 1.9f, 0.42f, 0, 180), 0, 0, -18);
+            var front = UiShapes.Rotate(new VectorPath().Arc(0, 0, 1.9f, 0.42f, 180, 360), 0, 0, -18);
+            var ring = Mute(Color.Hex("#C9B6F2"));
+            pen.Stroke(back, ring.WithAlpha(0.55f), 0.16f);
+            pen.Outlined(VectorPath.Circle(0, 0, r), Mute(Color.Hex("#7A5CC4")), 0.035f, ink);
+            foreach (var (y0, y1, c) in new[] { (0.65f, 0.85f, "#9A7FE0"), (0.2f, 0.42f, "#6349AA"), (-0.3f, -0.1f, "#9A7FE0"), (-0.8f, -0.6f, "#6349AA") })
+                pen.Fill(CircleStrip(0, 0, r, y0, y1), Mute(Color.Hex(c)));
+            pen.Fill(Crescent(0, 0, r, new Vector2(-0.4f, 0.4f)), ink.WithAlpha(0.55f));
+            pen.Fill(UiShapes.Rotate(VectorPath.Ellipse(-0.6f, 0.62f, 0.24f, 0.11f), -0.6f, 0.62f, 45), UiPalette.White.WithAlpha(0.3f));
+            pen.Stroke(front, ring.WithAlpha(0.8f), 0.16f);
+            pen.Stroke(front, UiPalette.White.WithAlpha(0.25f), 0.04f);
         }
         else
         {
-            pen.Glow(0, 0, 2f, UiPalette.NebulaCyan.WithAlpha(0.35f));
-            var body = Color.Hex("#2E8C9C");
-            pen.Outlined(VectorPath.Circle(0, 0, r), body, 0.04f, UiPalette.SpaceDeep);
+            pen.Glow(0, 0, 1.9f, UiPalette.NebulaCyan.WithAlpha(0.3f));
+            pen.Outlined(VectorPath.Circle(0, 0, r * 1.2f), Mute(Color.Hex("#2E8C9C")), 0.035f, ink);
             var rng = new RandomSource(77);
             for (var i = 0; i < 7; i++)
             {
-                var p = rng.InsideUnitCircle() * (r * 0.7f);
+                var p = rng.InsideUnitCircle() * (r * 0.8f);
                 var cr = rng.Range(0.12f, 0.3f);
-                pen.Fill(VectorPath.Ellipse(p.X, p.Y, cr, cr * 0.85f), Color.Hex("#236E7C"));
-                pen.Fill(VectorPath.Ellipse(p.X + cr * 0.15f, p.Y - cr * 0.15f, cr * 0.7f, cr * 0.6f), Color.Hex("#2A7F8E"));
+                pen.Fill(VectorPath.Ellipse(p.X, p.Y, cr, cr * 0.85f), Mute(Color.Hex("#236E7C")));
+                pen.Fill(VectorPath.Ellipse(p.X + cr * 0.15f, p.Y - cr * 0.15f, cr * 0.7f, cr * 0.6f), Mute(Color.Hex("#2A7F8E")));
             }
-            pen.Fill(Crescent(0, 0, r, new Vector2(-0.5f, 0.4f)), UiPalette.SpaceDeep.WithAlpha(0.6f));
-            pen.Fill(UiShapes.Rotate(VectorPath.Ellipse(-0.7f, 0.7f, 0.28f, 0.13f), -0.7f, 0.7f, 45), UiPalette.White.WithAlpha(0.3f));
+            pen.Fill(Crescent(0, 0, r * 1.2f, new Vector2(-0.55f, 0.45f)), ink.WithAlpha(0.6f));
+            pen.Fill(UiShapes.Rotate(VectorPath.Ellipse(-0.72f, 0.72f, 0.28f, 0.13f), -0.72f, 0.72f, 45), UiPalette.White.WithAlpha(0.28f));
         }
     }
 }

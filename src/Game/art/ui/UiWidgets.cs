@@ -57,8 +57,10 @@ internal static class UiWidgets
         pen.Stroke(inner, Ink.WithAlpha(0.9f), 0.05f);
         pen.Linear(inner, new Vector2(0, y0 + H - rim), new Vector2(0, y0 + rim), UiPalette.PanelTop, UiPalette.PanelBottom);
         // A faint sheen over the top of the body and a few sparkles on the rim.
-        var sheenH = Math.Min(0.9f, (H - 2 * rim) * 0.2f);
-        pen.Fill(VectorPath.RoundedRect(x0 + rim + 0.12f, y0 + H - rim - sheenH - 0.08f, W - 2 * rim - 0.24f, sheenH, Math.Min(sheenH / 2, r)), UiPalette.White.WithAlpha(0.06f));
+        var sheenH = Math.Min(1.2f, (H - 2 * rim) * 0.3f);
+        var sheenTop = y0 + H - rim - 0.06f;
+        pen.Linear(VectorPath.RoundedRect(x0 + rim + 0.06f, sheenTop - sheenH, W - 2 * rim - 0.12f, sheenH, Math.Min(sheenH / 2, r - rim * 0.6f)),
+            new Vector2(0, sheenTop), new Vector2(0, sheenTop - sheenH), UiPalette.White.WithAlpha(0.1f), UiPalette.White.WithAlpha(0f));
         pen.Fill(VectorPath.RoundedRect(x0 + r * 0.8f, y0 + H - rim * 0.62f, Math.Min(1.2f, W * 0.25f), 0.045f, 0.02f), UiPalette.White.WithAlpha(0.8f));
         Bolt(pen, x0 + rim / 2, y0 + H / 2);
         Bolt(pen, x0 + W - rim / 2, y0 + H / 2);
@@ -319,8 +321,9 @@ internal static class UiWidgets
         pen.Stroke(inner, Ink, 0.05f);
         pen.Linear(inner, new Vector2(0, y0 + H), new Vector2(0, y0), UiPalette.SpaceLow, UiPalette.SpaceDeep);
         // A glimpse of space: nebula glow, a planet, stars.
-        pen.Glow(-1.2f, 1.6f, 2.6f, UiPalette.NebulaMagenta.WithAlpha(0.45f));
-        pen.Glow(1.4f, -0.6f, 2.4f, UiPalette.NebulaCyan.WithAlpha(0.35f));
+        pen.Glow(-1.2f, 1.6f, 1.75f, UiPalette.NebulaMagenta.WithAlpha(0.45f));
+        pen.Glow(1.3f, -0.6f, 1.65f, UiPalette.NebulaCyan.WithAlpha(0.35f));
+        pen.Glow(-0.6f, -2.2f, 1.5f, UiPalette.NebulaViolet.WithAlpha(0.35f));
         UiMap.Planet(pen.At(1.35f, 2.35f, 0.75f), 0);
         var rng = new RandomSource(91);
         for (var i = 0; i < 40; i++)
@@ -336,8 +339,7 @@ internal static class UiWidgets
         pen.Fill(head, UiPalette.Ink.WithAlpha(0.55f));
         pen.Fill(VectorPath.Rect(x0 + 0.14f, y0 + H - 1.37f, W - 0.28f, 0.05f), UiPalette.Gold);
         pen.Fill(VectorPath.RoundedRect(x0 + 0.14f, y0 + 0.14f, W - 0.28f, 1.9f, r - 0.1f), UiPalette.Ink.WithAlpha(0.45f));
-        foreach (var (cx, cy) in new[] { (x0 + 0.07f, y0 + 0.07f), (x0 + W - 0.07f, y0 + 0.07f), (x0 + 0.07f, y0 + H - 0.07f), (x0 + W - 0.07f, y0 + H - 0.07f) })
-            pen.Outlined(VectorPath.Circle(cx, cy, 0.09f), UiPalette.GoldLight, 0.03f);
+        pen.Fill(VectorPath.RoundedRect(x0 + r, y0 + H - 0.1f, W * 0.3f, 0.04f, 0.02f), UiPalette.GoldLight);
     }
 
     public static void CountdownRing(UiPen pen)
