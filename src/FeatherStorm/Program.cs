@@ -17,12 +17,9 @@ internal static class Program
     private static IEnumerable<Command> SubCommands() =>
     [
         SoundCommand.Create(),
-<<<<<<< HEAD
+        SheetCommand.Create(),
         ValidateCommand.Create(),
         PathsCommand.Create(),
-=======
-        SheetCommand.Create(),
->>>>>>> main
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();
