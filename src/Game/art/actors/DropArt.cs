@@ -40,7 +40,7 @@ internal static class DropArt
         Toon.Shape(c, tip, t.Base, W);
         Toon.Gleam(c, -0.06f, -0.06f, 0.03f, 0.012f, t.Hi, 10);
         Toon.Gleam(c, -0.04f, 0.0f, 0.025f, 0.01f, t.Hi, 10);
-        // Splat-white speckles, the bird kind.
+        // White flecks, the bird kind.
         c.Fill(VectorPath.Circle(0.05f, 0.01f, 0.015f), Palette.Feather);
         c.Fill(VectorPath.Circle(0.07f, -0.06f, 0.012f), Palette.Feather);
     }
