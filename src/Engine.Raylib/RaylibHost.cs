@@ -83,6 +83,24 @@ public sealed class RaylibHost : IDisposable
         _textures.Flush();
     }
 
+    /// <summary>Shows a sprite as the window's icon (title bar, task bar), rasterised at 64 pixels.</summary>
+    public unsafe void SetIcon(Sprite sprite)
+    {
+        var largest = MathF.Max(sprite.Size.X, sprite.Size.Y);
+        if (largest <= 0) return;
+        RgbaImage img;
+        try { img = SpriteRasterizer.Rasterize(sprite, 64f / largest); }
+        catch (Exception ex)
+        {
+            Log.Warning($"window icon '{sprite.Name}' could not be drawn: {ex.Message}");
+            return;
+        }
+        fixed (byte* p = img.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     /// <summary>Borderless fullscreen on the window's monitor, or back to the window.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

@@ -8,7 +8,7 @@ namespace FeatherStorm.App;
 /// <summary>Opens the window, builds the world around it, installs the game and runs frames until done.</summary>
 internal static class WindowRun
 {
-    public static int Run(LaunchOptions options, GameInstaller install, Stopwatch sinceMain)
+    public static int Run(LaunchOptions options, GameInstaller install, Func<Engine.Graphics.Sprite>? icon, Stopwatch sinceMain)
     {
         InputScript? script = null;
         if (options.Script != null)
@@ -59,6 +59,11 @@ internal static class WindowRun
                 return 1;
             }
 
+            if (icon != null)
+            {
+                try { host.SetIcon(icon()); }
+                catch (Exception ex) { Log.Warning($"no window icon: {ex.Message}"); }
+            }
             var hook = new LaunchHook(options, script, sinceMain);
             host.DevicePointer = script?.UsesPointer != true;
             var frames = options.MeasureStartup ? 1 : options.Frames;

@@ -137,7 +137,9 @@ public sealed class ScrollView : Component
     private bool _vertical = true;
 
     public Transform? Content { get => _content; set { _content = value; Apply(); } }
-    public Vector2 ViewportSize { get; set; } = new(7.2f, 12.8f);
+    private Vector2 _viewport = new(7.2f, 12.8f);
+
+    public Vector2 ViewportSize { get => _viewport; set { _viewport = value; Apply(); } }
     /// <summary>Content extent in world units along the scroll axis.</summary>
     public float ContentLength { get => _contentLength; set { _contentLength = float.IsFinite(value) ? Math.Max(0, value) : 0; Apply(); } }
     public bool Vertical { get => _vertical; set { _vertical = value; Apply(); } }

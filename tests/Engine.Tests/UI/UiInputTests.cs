@@ -55,6 +55,13 @@ public class UiInputTests
         Tap(new Vector2(1.9f, 1.4f));
         Tap(new Vector2(2.1f, 1));
         Assert.Equal(new[] { "play" }, log);
+        // Hovering counts as over the UI too, so the field can ignore a press that would land on a button.
+        _host.World.Input.SetPointerWorld(new Vector2(1, 1), false);
+        _host.Frame();
+        Assert.True(_host.World.Ui.PointerOverUi);
+        _host.World.Input.SetPointerWorld(new Vector2(-2, -2), false);
+        _host.Frame();
+        Assert.False(_host.World.Ui.PointerOverUi);
     }
 
     [Fact]
