@@ -105,7 +105,7 @@ public class ShipTests
     public void Outside_play_press_release_and_drag_do_nothing(StateGame state)
     {
         var rig = PlayerRig.Start();
-        rig.Gpm.ChangeState(state);
+        GamePlayManager.state = state;
         rig.World.Time.TimeScale = 0.7f;
         Touch(rig, 0, 0, true);
         Touch(rig, 2, 2, true);
@@ -195,7 +195,7 @@ public class ShipTests
     public void Hits_outside_play_are_ignored(StateGame state)
     {
         var rig = Vulnerable();
-        rig.Gpm.ChangeState(state);
+        GamePlayManager.state = state;
         rig.Ship.OnHit();
         Assert.False(PlayerController.isDie);
         Assert.Equal(3, rig.Gpm.health);
