@@ -31,6 +31,7 @@ public sealed partial class UiSystem
     private Vector2 _pressStart;
     private Vector2 _lastPointer;
     private float _dragStartOffset;
+    private Button? _hovered;
 
     internal UiSystem(World world) => _world = world;
 
@@ -70,6 +71,14 @@ public sealed partial class UiSystem
 
         UpdateFlings(dt);
         PointerOverUi = hit != null || (_pressActive && _pressOnUi);
+
+        var hovered = ButtonOf(hit);
+        if (hovered != _hovered)
+        {
+            if (_hovered != null) _hovered.IsHovered = false;
+            _hovered = hovered;
+        }
+        if (hovered != null) hovered.IsHovered = true;
     }
 
     private void BeginPress(Component? hit, Vector2 p)
