@@ -13,6 +13,7 @@ public static class GamePlayScreen
         var manager = root.AddComponent<GamePlayManager>();
         var field = new GameObject("GamePlay", ctx.Field);
         manager.gamePlay = field.AddComponent<GamePlay>();
+        EnemyScene.Build(field.Transform);
         return manager;
     }
 
@@ -21,6 +22,9 @@ public static class GamePlayScreen
     {
         var parent = ctx.GameManager.gamePlayManager?.gamePlay?.Transform ?? ctx.Field;
         var go = new GameObject("LoadMap", parent);
-        return go.AddComponent<LoadMap>();
+        var loadMap = go.AddComponent<LoadMap>();
+        loadMap.arrEnemy = EnemyScene.Enemies();
+        loadMap.arrThienThach = EnemyScene.Meteors();
+        return loadMap;
     }
 }
