@@ -127,13 +127,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             else if (p.Sounds != null && p.Sounds.StartedAt[p.Voice] == p.PlayId) Raylib.SetSoundVolume(p.Sounds.Voices[p.Voice], volume);
         }
         // Sources the world no longer plays (their clip ran out on game time) let go of their voice.
-        if (_playing.Count > playing.Count)
-        {
-            foreach (var source in _playing.Keys)
-                if (!source.IsPlaying) _finished.Add(source);
-            foreach (var source in _finished) Stop(source);
-            _finished.Clear();
-        }
+        foreach (var source in _playing.Keys)
+            if (!source.IsPlaying) _finished.Add(source);
+        if (_finished.Count == 0) return;
+        foreach (var source in _finished) Stop(source);
+        _finished.Clear();
     }
 
     private float VolumeOf(AudioSource s) => s.Mute ? 0f : Math.Clamp(s.Volume * _listener, 0f, 1f);

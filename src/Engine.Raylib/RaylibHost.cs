@@ -28,11 +28,13 @@ public sealed class RaylibHost : IDisposable
     private readonly DeviceInput _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _quit;
+    private string? _lastCollectError;
     private bool _disposed;
 
     public RaylibHost(DesktopHostOptions? options = null)
     {
         _options = options ?? new DesktopHostOptions();
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException(why);
         Raylib.SetTraceLogLevel(_options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -79,6 +81,24 @@ public sealed class RaylibHost : IDisposable
         _textures.FollowScreen(CurrentPixelsPerUnit());
         foreach (var s in sprites) _textures.Queue(s);
         _textures.Flush();
+    }
+
+    /// <summary>Shows a sprite as the window's icon (title bar, task bar), rasterised at 64 pixels.</summary>
+    public unsafe void SetIcon(Sprite sprite)
+    {
+        var largest = MathF.Max(sprite.Size.X, sprite.Size.Y);
+        if (largest <= 0) return;
+        RgbaImage img;
+        try { img = SpriteRasterizer.Rasterize(sprite, 64f / largest); }
+        catch (Exception ex)
+        {
+            Log.Warning($"window icon '{sprite.Name}' could not be drawn: {ex.Message}");
+            return;
+        }
+        fixed (byte* p = img.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>Borderless fullscreen on the window's monitor, or back to the window.</summary>
@@ -131,7 +151,16 @@ public sealed class RaylibHost : IDisposable
         if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        Collect(world, _drawList);
+        try { Collect(world, _drawList); }
+        catch (Exception ex)
+        {
+            // Draw what was collected; say it once, not sixty times a second.
+            if (ex.Message != _lastCollectError)
+            {
+                _lastCollectError = ex.Message;
+                Log.Exception(ex);
+            }
+        }
         _textures.FollowScreen(world.Camera.PixelsPerUnit);
         _textures.QueueMissing(_drawList);
         var rasterised = _textures.Flush();

@@ -10,11 +10,16 @@ internal static class Program
     /// <summary>What a plain run shows. The game shell points this at the game; <c>--demo</c> always shows the demo.</summary>
     private static readonly GameInstaller Game = (world, o) => GameApp.Install(world, new GameLaunchOptions { DevMode = o.Development, Autopilot = o.Autopilot });
 
+    /// <summary>The window's icon.</summary>
+    private static Engine.Graphics.Sprite GameIcon() => FeatherStorm.Art.ActorArt.Ship;
+
     /// <summary>The sub-commands, one file each in Commands/.</summary>
     private static IEnumerable<Command> SubCommands() =>
     [
         SoundCommand.Create(),
         SheetCommand.Create(),
+        ValidateCommand.Create(),
+        PathsCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();
@@ -60,7 +65,9 @@ internal static class Program
                 Mute = parse.GetValue(mute),
                 MeasureStartup = parse.GetValue(measure),
             };
-            return WindowRun.Run(options, options.Demo ? DemoScene.Install : Game, SinceMain);
+            return options.Demo
+                ? WindowRun.Run(options, DemoScene.Install, static () => Demo.DemoArt.Ship, SinceMain)
+                : WindowRun.Run(options, Game, GameIcon, SinceMain);
         });
         return root.Parse(args).Invoke();
     }

@@ -8,7 +8,7 @@ namespace FeatherStorm.App;
 /// <summary>Opens the window, builds the world around it, installs the game and runs frames until done.</summary>
 internal static class WindowRun
 {
-    public static int Run(LaunchOptions options, GameInstaller install, Stopwatch sinceMain)
+    public static int Run(LaunchOptions options, GameInstaller install, Func<Engine.Graphics.Sprite>? icon, Stopwatch sinceMain)
     {
         InputScript? script = null;
         if (options.Script != null)
@@ -59,10 +59,21 @@ internal static class WindowRun
                 return 1;
             }
 
+            if (icon != null)
+            {
+                try { host.SetIcon(icon()); }
+                catch (Exception ex) { Log.Warning($"no window icon: {ex.Message}"); }
+            }
             var hook = new LaunchHook(options, script, sinceMain);
             host.DevicePointer = script?.UsesPointer != true;
             var frames = options.MeasureStartup ? 1 : options.Frames;
-            host.Run(world, hook, frames);
+            try { host.Run(world, hook, frames); }
+            catch (Exception ex)
+            {
+                Console.Error.WriteLine($"error: the game stopped: {ex.GetType().Name}: {ex.Message}");
+                Console.Error.WriteLine(ex.StackTrace);
+                return 1;
+            }
 
             if (options.MeasureStartup) Console.WriteLine($"startup {hook.StartupMilliseconds:0} ms (process start to first drawn frame)");
             else if (options.Development)

@@ -28,12 +28,25 @@ public static class ContactSheet
             var ppu = MathF.Min(pixelsPerUnit, MathF.Min(Cell / MathF.Max(s.Size.X, 1e-3f), Cell / MathF.Max(s.Size.Y, 1e-3f)));
             var img = SpriteRasterizer.Rasterize(s, ppu);
             Blit(sheet, img, cx + (Cell - img.Width) / 2, cy + (Cell - img.Height) / 2);
-            var name = s.Name.Length > 22 ? s.Name[..21] + "." : s.Name;
+            var (name, size) = FitName(s.Name, (Cell - 8) / 16f);
             var label = new Sprite("label", Cell / 16f, LabelHeight / 16f,
-                c => Font.DrawText(c, name, 0, 0, 0.62f, Color.White, TextAlign.Center, new Color(0.1f, 0.08f, 0.2f), 0.1f));
+                c => Font.DrawText(c, name, 0, 0, size, Color.White, TextAlign.Center, new Color(0.1f, 0.08f, 0.2f), 0.1f));
             Blit(sheet, SpriteRasterizer.Rasterize(label, 16f), cx, cy + Cell);
         }
         return sheet;
+    }
+
+    /// <summary>Shrinks a long name to fit; past the smallest size it keeps the end, where names differ.</summary>
+    private static (string Text, float Size) FitName(string name, float width)
+    {
+        const float Largest = 0.62f, Smallest = 0.42f;
+        var w = Font.Measure(name, Largest).X;
+        if (w <= width) return (name, Largest);
+        var size = Largest * width / w;
+        if (size >= Smallest) return (name, size);
+        var cut = name;
+        while (cut.Length > 1 && Font.Measure(".." + cut, Smallest).X > width) cut = cut[1..];
+        return (".." + cut, Smallest);
     }
 
     private static void Checkerboard(RgbaImage img)

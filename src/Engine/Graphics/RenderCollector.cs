@@ -188,7 +188,20 @@ public static partial class RenderCollector
         if (glyphs.Count == 0) return;
         var m = label.Transform.LocalToWorld;
         var color = label.Color * tint;
-        if (label.Outline > 0 && label.OutlineColor.A > 0)
+        var outlined = label.Outline > 0 && label.OutlineColor.A > 0;
+        if (label.Shadow != Vector2.Zero && label.ShadowColor.A > 0)
+        {
+            // The shadow is the whole outlined glyph, shifted in world units (it does not turn with the label).
+            var sc = label.ShadowColor * tint;
+            sc = sc with { A = sc.A * label.Color.A };
+            var sm = m * Matrix3x2.CreateTranslation(label.Shadow);
+            for (var i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
+                AddGlyph(list, outlined ? Font.Outline(g.Glyph, label.Outline / g.Size) : Font.Glyph(g.Glyph), g, sm, sc, clip);
+            }
+        }
+        if (outlined)
         {
             // Outlines first, so a glyph's outline never covers its neighbour's fill.
             var oc = label.OutlineColor * tint;
@@ -220,32 +233,44 @@ public static partial class RenderCollector
         });
     }
 
+    private static readonly Dictionary<(int, int), Sprite> FocusFrames = new();
+
+    /// <summary>A rounded frame around the button's hit area, pulsing gently, drawn above the button.</summary>
     private static void EmitFocusFrame(Button button, DrawList list, int clip)
     {
         var (min, max) = button.HitRect;
         if (max.X <= min.X || max.Y <= min.Y) return;
-        var m = button.Transform.LocalToWorld;
-        var t = FocusFrameWidth;
-        var pulse = 0.75f + 0.25f * MathF.Sin((float)button.World.Time.RealTime * 6f);
-        var color = FocusColor with { A = FocusColor.A * pulse };
-        var w = max.X - min.X + 2 * t;
-        var h = max.Y - min.Y + 2 * t;
-        var cx = (min.X + max.X) / 2;
-        var cy = (min.Y + max.Y) / 2;
-        Bar(cx, max.Y + t / 2, w + t, t);
-        Bar(cx, min.Y - t / 2, w + t, t);
-        Bar(min.X - t / 2, cy, t, h);
-        Bar(max.X + t / 2, cy, t, h);
-
-        void Bar(float x, float y, float bw, float bh) => list.Commands.Add(new DrawCommand
+        var sprite = FocusFrame(max.X - min.X, max.Y - min.Y);
+        var pulse = 0.7f + 0.3f * MathF.Sin((float)button.World.Time.RealTime * 6f);
+        var centre = (min + max) / 2;
+        list.Commands.Add(new DrawCommand
         {
-            Sprite = BuiltinSprites.White,
-            Transform = Matrix3x2.CreateScale(bw, bh) * Matrix3x2.CreateTranslation(x, y) * m,
-            Tint = color,
+            Sprite = sprite,
+            Transform = Matrix3x2.CreateTranslation(centre) * button.Transform.LocalToWorld,
+            Tint = FocusColor with { A = FocusColor.A * pulse },
             UvExtent = Vector2.One,
             Clip = clip,
             InField = false,
         });
+    }
+
+    /// <summary>Frames are made per size (in steps of 0.05 units) and kept.</summary>
+    private static Sprite FocusFrame(float width, float height)
+    {
+        var key = ((int)MathF.Round(width * 20), (int)MathF.Round(height * 20));
+        lock (FocusFrames)
+        {
+            if (FocusFrames.TryGetValue(key, out var s)) return s;
+            var w = key.Item1 / 20f;
+            var h = key.Item2 / 20f;
+            var t = FocusFrameWidth;
+            var pad = t * 1.5f;
+            var radius = MathF.Min(w, h) * 0.3f + pad;
+            s = new Sprite($"focus frame {w:0.00}x{h:0.00}", w + 2 * pad + t, h + 2 * pad + t,
+                c => c.Stroke(VectorPath.RoundedRect(-w / 2 - pad, -h / 2 - pad, w + 2 * pad, h + 2 * pad, radius), Color.White, t), null, 96f);
+            FocusFrames[key] = s;
+            return s;
+        }
     }
 
     internal static WorldRect Intersect(WorldRect a, WorldRect b)

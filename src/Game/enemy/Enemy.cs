@@ -67,6 +67,8 @@ public partial class Enemy : Component, ISetBonusMessage, IInitFlightMessage, IO
         isDie = false;
         isDone = false;
         isMove = false;
+        // A path walk may have turned it to face its way.
+        Transform.LocalRotation = 0;
         if (Eff != null) Eff.Transform.LocalPosition = Vector3.Zero;
         look?.Restore();
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Tweening;
 
 namespace FeatherStorm;
 
@@ -8,25 +7,21 @@ namespace FeatherStorm;
 internal static class NamedPath
 {
     /// <summary>The formation cell of a slot, in the wave director's space.</summary>
-    public static Vector3 Slot(InfoEnemy info)
-    {
-        var d = LoadMap.distance;
-        return new Vector3((info.dx - LoadMap.width * 0.5f) * d, -info.dy * d, 0f);
-    }
+    public static Vector3 Slot(InfoEnemy info) => LoadMap.GridToVector(info.dx, info.dy, LoadMap.distance);
 
     /// <summary>World start point of a named path, or null when there is no such path.</summary>
-    public static Vector3? Start(string name)
-    {
-        _ = name;
-        return null;
-    }
+    public static Vector3? Start(string name) =>
+        WaypointManager.instance.GetPathData(name) is { } path ? path.startPoint : null;
 
-    /// <summary>Walks the named path; a one-way walk ends gliding into the slot.</summary>
+    /// <summary>Walks the named path; a one-way walk ends gliding into the slot (the follower does that).</summary>
     public static void Follow(Transform t, string name, float speed, bool loop, bool rotation, Vector3 slot)
     {
-        _ = name; _ = speed; _ = loop; _ = rotation;
-        t.TweenLocalMove(slot, 1f);
+        _ = slot;
+        t.FollowPath(name, speed, loop ? FollowType.Loop : FollowType.Once, FollowDirection.Forward).LookForward(rotation);
     }
 
-    public static void Stop(Transform t) => _ = t;
+    public static void Stop(Transform t)
+    {
+        if (t.GameObject.GetComponent<PathFollower>() is { } f) f.StopFollowing();
+    }
 }

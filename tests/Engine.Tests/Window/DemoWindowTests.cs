@@ -142,6 +142,18 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":97", "the display :97 cannot be opened")]
+    public void Without_a_display_the_game_says_so_instead_of_crashing(string? display, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var result = DesktopRun.Run(TimeSpan.FromSeconds(60), env, "--demo", "--mute", "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(expected, result.Output);
+    }
+
+    [Theory]
     [InlineData("0.5 hop 1 2", "unknown command 'hop'")]
     [InlineData("soon tap 0 0", "'soon' is not a time")]
     [InlineData("1 tap 0", "usage: TIME tap X Y")]

@@ -28,20 +28,23 @@ internal sealed class EnemyField
         GamePlayManager.Instance ??= Gpm;
         GamePlayManager.state = StateGame.PLAY;
         Host.Frame();
+        // The ship starts released (slow motion); these tests count in plain seconds.
+        Host.World.Time.TimeScale = 1f;
         Manager = EnemyManager.Instance!;
         Assert.NotNull(Manager);
     }
 
     public World World => Host.World;
 
-    public T Spawn<T>(TypeEnemy kind, Vector3 local) where T : FeatherStorm.Enemy
+    /// <summary>A copy of the kind's template under the wave director, at a world position.</summary>
+    public T Spawn<T>(TypeEnemy kind, Vector3 at) where T : FeatherStorm.Enemy
     {
         var go = GameObject.Instantiate(Director.arrEnemy[(int)kind], Director.Transform);
-        go.Transform.LocalPosition = local;
+        go.Transform.Position = at;
         return go.GetComponent<T>()!;
     }
 
-    public FeatherStorm.Enemy Spawn(TypeEnemy kind, Vector3 local) => Spawn<FeatherStorm.Enemy>(kind, local);
+    public FeatherStorm.Enemy Spawn(TypeEnemy kind, Vector3 at) => Spawn<FeatherStorm.Enemy>(kind, at);
 
     public List<Item> ActiveItems()
     {

@@ -3,6 +3,7 @@
 //
 // Player
 //   Ship                  1.0 × 1.1, nose up. ShipFlash: white silhouette. ShipMuzzle / ShipFlameAnchor: points in ship space.
+//   ShipBank[2]           the ship rolling left [0] / right [1], same size; show while it slides sideways fast.
 //   ShipFlame[4]          0.4 × 0.5, pivot top centre; put at ShipFlameAnchor; ~16 fps loop.
 //   ShieldBubble[3]       1.5 across, translucent; ~8 fps loop (shimmer walks round).
 //   Pet[2]                0.5 × 0.58 propeller chick drone; ~14 fps. PetShot: 0.18 heart pellet.
@@ -15,13 +16,16 @@
 //   BlastRing             2.04 across at scale 1, rastered at 256 px/unit so it stays sharp scaled up to clear the screen.
 //                         BlastFlash: 2.0 soft white flash (low resolution on purpose).
 // Effects
-//   Explosion[7]          1.8, ~18 fps once.  FirePuff 0.5, SmokePuff 0.46, TrailPuff 0.3 (white: tint it),
+//   Explosion[7]          1.8, ~18 fps once.  HitBurst[3]: 0.56 white pop where a shot lands (tint it), ~24 fps once.
+//   EggSplat              0.52 × 0.3, a broken egg (an egg cleared by a blast or hitting the floor).
+//   FirePuff 0.5, SmokePuff 0.46, TrailPuff 0.3 (white: tint it),
 //   Spark 0.12 × 0.4 (streak up), Sparkle 0.24 (white four-point star, tintable), Debris[3] 0.22,
 //   Feathers[3] 0.22 × 0.4 white (tint per chicken), or Chicken(k).Feather in the kind's colour.
 // Enemies
 //   Chicken(typeEnemy)    ChickenSprites: Flap[4] (~10 fps loop: up, down-stroke, down, up-stroke), Blink (show ~0.12 s every
-//                         few seconds), Flash (white, for hits) and FlashFrames[4], Feather. ~0.8–1.08 across; Enemy1 … Enemy18
-//                         (TypeEnemy 0–10, 14–20) get ever tougher looks; meteor values and strangers wrap round.
+//                         few seconds), Flash (white, for hits) and FlashFrames[4], Feather, Dive (wings swept back).
+//                         ~0.8–1.08 across; Enemy1 … Enemy18 (TypeEnemy 0–10, 14–20) get ever tougher looks;
+//                         meteor values and strangers wrap round.
 //   SpaceShip[2]          1.1 × 1.2 (pivot 0.5, 0.45) saucer with its chicken pilot; ~6 fps lights. SpaceShipFlash. SpaceShipWreck[2]: burning hull.
 //   ShieldBlock(stage)    1.0 × 0.5: 0 intact, 1 cracked, 2 badly cracked. ShieldBlockFlash.
 //   Meteor(kind)          kind 0 rock, 1 ice, 2 molten (TypeEnemy 11–13 also accepted); spin by rotation. MeteorFlash(kind).
@@ -46,7 +50,7 @@ using Engine.Graphics;
 
 namespace FeatherStorm.Art;
 
-public sealed record ChickenSprites(string Look, Sprite[] Flap, Sprite Blink, Sprite Flash, Sprite[] FlashFrames, Sprite Feather);
+public sealed record ChickenSprites(string Look, Sprite[] Flap, Sprite Blink, Sprite Flash, Sprite[] FlashFrames, Sprite Feather, Sprite Dive);
 
 public sealed record BossPart(string Name, Sprite[] Frames, Sprite Flash, Vector2 Offset, int Order)
 {
@@ -75,6 +79,8 @@ public static class ActorArt
     public static Vector2 ShipMuzzle => ShipArt.Muzzle;
     public static Vector2 ShipFlameAnchor => ShipArt.FlameAnchor;
     public static Vector2 RocketFlameAnchor => new(0, -0.27f);
+    /// <summary>Height of one laser tile at scale 1; the beam repeats it.</summary>
+    public const float LaserTileHeight = WeaponArt.LaserTileHeight;
 
     private static Sprite Make(string name, float w, float h, Action<ICanvas> draw, Vector2? pivot = null, float ppu = 128f) => new("actor/" + name, w, h, draw, pivot, ppu);
     private static Sprite[] Frames(string name, int n, float w, float h, Action<ICanvas, int> draw, Vector2? pivot = null)
@@ -84,6 +90,13 @@ public static class ActorArt
     // ---------- player ----------
     private static readonly Lazy<Sprite> _ship = new(() => Make("ship", ShipArt.Width + 0.08f, 1.1f, ShipArt.Ship));
     public static Sprite Ship => _ship.Value;
+    private static readonly Lazy<Sprite[]> _shipBank = new(() => new[]
+    {
+        Make("ship-bank-left", ShipArt.Width + 0.08f, 1.1f, c => ShipArt.Ship(c, -1)),
+        Make("ship-bank-right", ShipArt.Width + 0.08f, 1.1f, c => ShipArt.Ship(c, 1)),
+    });
+    /// <summary>[0] rolling left, [1] rolling right; show while the ship slides sideways fast.</summary>
+    public static Sprite[] ShipBank => _shipBank.Value;
     private static readonly Lazy<Sprite> _shipFlash = new(() => White("ship", Ship));
     public static Sprite ShipFlash => _shipFlash.Value;
     private static readonly Lazy<Sprite[]> _shipFlame = new(() => Frames("ship-flame", 4, 0.4f, 0.5f, ShipArt.Flame, new Vector2(0.5f, 0.9f)));
@@ -137,6 +150,10 @@ public static class ActorArt
     // ---------- effects ----------
     private static readonly Lazy<Sprite[]> _explosion = new(() => Frames("explosion", FxArt.ExplosionFrames, 1.8f, 1.8f, FxArt.Explosion));
     public static Sprite[] Explosion => _explosion.Value;
+    private static readonly Lazy<Sprite[]> _hitBurst = new(() => Frames("hit-burst", FxArt.HitBurstFrames, 0.56f, 0.56f, FxArt.HitBurst));
+    public static Sprite[] HitBurst => _hitBurst.Value;
+    private static readonly Lazy<Sprite> _eggSplat = new(() => Make("egg-splat", 0.52f, 0.3f, FxArt.EggSplat));
+    public static Sprite EggSplat => _eggSplat.Value;
     private static readonly Lazy<Sprite> _firePuff = new(() => Make("fire-puff", 0.5f, 0.5f, FxArt.FirePuff));
     public static Sprite FirePuff => _firePuff.Value;
     private static readonly Lazy<Sprite> _smokePuff = new(() => Make("smoke-puff", 0.46f, 0.46f, FxArt.SmokePuff));
@@ -164,7 +181,8 @@ public static class ActorArt
         var blink = Make(name + "-blink", size, size, c => ChickenArt.Draw(c, look, 1, true));
         var flashes = flap.Select(f => White(name, f)).ToArray();
         var feather = Make(name + "-feather", 0.22f, 0.4f, c => ChickenArt.Feather(c, look.Body, 0.02f));
-        return new ChickenSprites(look.Name, flap, blink, flashes[0], flashes, feather);
+        var dive = Make(name + "-dive", size, size, c => ChickenArt.DrawDive(c, look));
+        return new ChickenSprites(look.Name, flap, blink, flashes[0], flashes, feather, dive);
     }
 
     /// <summary>Enemy number 1..18 of a TypeEnemy value (0–10 → 1–11, 14–20 → 12–18); other values wrap round.</summary>
@@ -180,14 +198,14 @@ public static class ActorArt
     /// <summary>The chicken looks in order of toughness, 0-based (Enemy1 = 0).</summary>
     public static ChickenSprites ChickenByNumber(int number1To18) => _chickens.Value[Math.Clamp(number1To18, 1, ChickenKinds) - 1];
 
-    private static readonly Lazy<Sprite[]> _spaceShip = new(() => Frames("space-ship", 2, SpecialArt.SpaceShipWidth, 1.2f, (c, f) => SpecialArt.SpaceShip(c, f, false), new Vector2(0.5f, 0.45f)));
+    private static readonly Lazy<Sprite[]> _spaceShip = new(() => Frames("space-ship", 2, HazardArt.SpaceShipWidth, 1.2f, (c, f) => HazardArt.SpaceShip(c, f, false), new Vector2(0.5f, 0.45f)));
     public static Sprite[] SpaceShip => _spaceShip.Value;
     private static readonly Lazy<Sprite> _spaceShipFlash = new(() => White("space-ship", SpaceShip[0]));
     public static Sprite SpaceShipFlash => _spaceShipFlash.Value;
-    private static readonly Lazy<Sprite[]> _spaceWreck = new(() => Frames("space-ship-wreck", 2, SpecialArt.SpaceShipWidth, 1.2f, (c, f) => SpecialArt.SpaceShip(c, f, true), new Vector2(0.5f, 0.45f)));
+    private static readonly Lazy<Sprite[]> _spaceWreck = new(() => Frames("space-ship-wreck", 2, HazardArt.SpaceShipWidth, 1.2f, (c, f) => HazardArt.SpaceShip(c, f, true), new Vector2(0.5f, 0.45f)));
     public static Sprite[] SpaceShipWreck => _spaceWreck.Value;
 
-    private static readonly Lazy<Sprite[]> _shieldBlock = new(() => Frames("shield-block", 3, SpecialArt.ShieldWidth, SpecialArt.ShieldHeight, SpecialArt.ShieldBlock));
+    private static readonly Lazy<Sprite[]> _shieldBlock = new(() => Frames("shield-block", 3, HazardArt.ShieldWidth, HazardArt.ShieldHeight, HazardArt.ShieldBlock));
     public static Sprite ShieldBlock(int stage) => _shieldBlock.Value[Math.Clamp(stage, 0, 2)];
     private static readonly Lazy<Sprite> _shieldBlockFlash = new(() => White("shield-block", ShieldBlock(0)));
     public static Sprite ShieldBlockFlash => _shieldBlockFlash.Value;
@@ -195,8 +213,8 @@ public static class ActorArt
     private static int MeteorKind(int kind) => kind is >= 11 and <= 13 ? kind - 11 : Math.Clamp(kind, 0, 2);
     private static readonly Lazy<Sprite[]> _meteors = new(() => Enumerable.Range(0, 3).Select(k =>
     {
-        var s = SpecialArt.MeteorSize(k) * 1.15f + 0.08f;
-        return Make($"meteor-{k}", s, s, c => SpecialArt.Meteor(c, k));
+        var s = HazardArt.MeteorSize(k) * 1.15f + 0.08f;
+        return Make($"meteor-{k}", s, s, c => HazardArt.Meteor(c, k));
     }).ToArray());
     public static Sprite Meteor(int kind) => _meteors.Value[MeteorKind(kind)];
     private static readonly Lazy<Sprite[]> _meteorFlash = new(() => _meteors.Value.Select(m => White(m.Name, m)).ToArray());
@@ -323,6 +341,7 @@ public static class ActorArt
     public static IEnumerable<Sprite> All()
     {
         var list = new List<Sprite> { Ship, ShipFlash };
+        list.AddRange(ShipBank);
         list.AddRange(ShipFlame);
         list.AddRange(ShieldBubble);
         list.AddRange(Pet);
@@ -338,6 +357,8 @@ public static class ActorArt
         list.Add(BlastRing);
         list.Add(BlastFlash);
         list.AddRange(Explosion);
+        list.AddRange(HitBurst);
+        list.Add(EggSplat);
         list.AddRange(new[] { FirePuff, SmokePuff, TrailPuff, Spark, Sparkle });
         list.AddRange(Debris);
         list.AddRange(Feathers);
@@ -348,6 +369,7 @@ public static class ActorArt
             list.Add(ch.Blink);
             list.AddRange(ch.FlashFrames);
             list.Add(ch.Feather);
+            list.Add(ch.Dive);
         }
         list.AddRange(SpaceShip);
         list.Add(SpaceShipFlash);

@@ -277,7 +277,7 @@ internal static class BossArt
             for (var i = 1; i <= 3; i++)
                 c.Stroke(VectorPath.Ellipse(0, -0.5f * i, 0.35f + 0.28f * i, 0.06f + 0.02f * i), Palette.Lime.WithAlpha(0.5f - i * 0.12f), 0.03f);
         }),
-        new BossPartDef("hen", 1.200f, 1.410f, new Vector2(0.5000f, 0.2057f), new Vector2(0, 0.02f), -1, 2, (c, f) =>
+        new BossPartDef("hen", 1.200f, 1.410f, new Vector2(0.5000f, 0.2057f), new Vector2(0, 0.12f), -1, 2, (c, f) =>
         {
             Comb(c, 0, 0.82f, 1.3f, Toon.Red, 4);
             Toon.Part(c, VectorPath.Ellipse(0, 0.2f, 0.5f, 0.4f), new Vector2(0, 0.2f), Toon.Purple, W);
@@ -293,13 +293,13 @@ internal static class BossArt
             Toon.Shape(c, VectorPath.RoundedRect(0.36f, 0.35f, 0.1f, 0.2f, 0.04f), Palette.Steel, W * 0.7f);
             c.Stroke(Toon.Line(0.42f, 0.35f, 0.2f, 0.22f), Toon.Ink, 0.025f);
         }),
-        new BossPartDef("body", 3.4f, 1.9f, new Vector2(0.5f, 0.32f), Vector2.Zero, 0, 3, (c, f) =>
+        new BossPartDef("body", 3.4f, 1.96f, new Vector2(0.5f, 0.31f), Vector2.Zero, 0, 3, (c, f) =>
         {
             // Glass dome over the pilot.
-            var dome = new VectorPath().MoveTo(-0.85f, 0.12f).Arc(0, 0.12f, 0.85f, 1.08f, 180, 0).Close();
+            var dome = new VectorPath().MoveTo(-0.85f, 0.12f).Arc(0, 0.12f, 0.85f, 1.15f, 180, 0).Close();
             c.Stroke(dome, Toon.Ink, W * 2);
             c.Fill(dome, Palette.SkyHi.WithAlpha(0.22f));
-            c.Stroke(new VectorPath().Arc(0, 0.12f, 0.72f, 0.94f, 155, 118), Palette.White.WithAlpha(0.85f), 0.05f);
+            c.Stroke(new VectorPath().Arc(0, 0.12f, 0.72f, 1.0f, 155, 118), Palette.White.WithAlpha(0.85f), 0.05f);
             c.Fill(VectorPath.Circle(0.5f, 0.75f, 0.045f), Palette.White.WithAlpha(0.7f));
             // Saucer.
             var saucer = new VectorPath();
@@ -371,8 +371,11 @@ internal static class BossArt
             // Twin cannons point down at the player.
             Toon.Mirrored(c, cc =>
             {
-                Toon.Part(cc, VectorPath.RoundedRect(0.3f, -0.7f, 0.16f, 0.8f, 0.05f), new Vector2(0.38f, -0.3f), Toon.Steel, W);
-                Toon.Shape(cc, VectorPath.RoundedRect(0.27f, -0.74f, 0.22f, 0.12f, 0.04f), Palette.SteelLo, W * 0.8f);
+                Toon.Part(cc, VectorPath.RoundedRect(0.28f, -0.66f, 0.2f, 0.76f, 0.04f), new Vector2(0.38f, -0.28f), Toon.Steel, W);
+                cc.Fill(VectorPath.RoundedRect(0.31f, -0.6f, 0.05f, 0.62f, 0.025f), Palette.Metal);
+                Toon.Shape(cc, VectorPath.RoundedRect(0.26f, -0.36f, 0.24f, 0.07f, 0.02f), Palette.SteelLo, W * 0.7f);
+                Toon.Shape(cc, VectorPath.RoundedRect(0.25f, -0.74f, 0.26f, 0.13f, 0.04f), Palette.SteelLo, W * 0.8f);
+                cc.Fill(VectorPath.Ellipse(0.38f, -0.71f, 0.07f, 0.035f), Palette.Ink);
             });
             Toon.Part(c, VectorPath.Ellipse(0, 0.05f, 0.75f, 0.32f), new Vector2(0, 0.05f), Toon.Olive, W);
             // The rooster commander in his helmet.

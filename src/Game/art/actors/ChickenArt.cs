@@ -60,6 +60,16 @@ internal static class ChickenArt
         c.Restore();
     }
 
+    /// <summary>Diving at the player: wings swept up and back, body leaning into the dive.</summary>
+    public static void DrawDive(ICanvas c, ChickenLook look)
+    {
+        c.Save();
+        c.Scale(look.Size, look.Size * 1.04f);
+        c.Translate(0, -0.02f);
+        DrawBody(c, look, 62, false);
+        c.Restore();
+    }
+
     private static void DrawBody(ICanvas c, ChickenLook k, float wing, bool blink)
     {
         const float w = Palette.Outline;

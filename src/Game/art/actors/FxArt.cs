@@ -54,6 +54,52 @@ internal static class FxArt
             }
     }
 
+    public const int HitBurstFrames = 3;
+
+    /// <summary>The little pop where a shot strikes: star, ring of rays, fading dots. White, to be tinted.</summary>
+    public static void HitBurst(ICanvas c, int frame)
+    {
+        switch (frame)
+        {
+            case 0:
+                Toon.Glow(c, 0, 0, 0.2f, Palette.White, 0.8f);
+                c.Fill(VectorPath.Star(0, 0, 4, 0.2f, 0.05f), Palette.White);
+                break;
+            case 1:
+                Toon.Glow(c, 0, 0, 0.22f, Palette.White, 0.45f);
+                c.Stroke(VectorPath.Circle(0, 0, 0.14f), Palette.White, 0.04f);
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = Toon.Deg(i * 45 + 22.5f);
+                    c.Stroke(Toon.Line(MathF.Cos(a) * 0.18f, MathF.Sin(a) * 0.18f, MathF.Cos(a) * 0.25f, MathF.Sin(a) * 0.25f), Palette.White, 0.035f);
+                }
+                break;
+            default:
+                c.Stroke(VectorPath.Circle(0, 0, 0.2f), Palette.White.WithAlpha(0.45f), 0.02f);
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = Toon.Deg(i * 45 + 22.5f);
+                    c.Fill(VectorPath.Circle(MathF.Cos(a) * 0.25f, MathF.Sin(a) * 0.25f, 0.02f), Palette.White.WithAlpha(0.7f));
+                }
+                break;
+        }
+    }
+
+    /// <summary>A broken egg: white splat, yolk and two bits of shell.</summary>
+    public static void EggSplat(ICanvas c)
+    {
+        c.Save();
+        c.Scale(1, 0.55f);
+        Toon.Shape(c, Toon.Puff(0, 0, 0.2f, 7, 0.25f, 15), Palette.Feather, 0.03f);
+        c.Restore();
+        Toon.Ball(c, 0.01f, 0.0f, 0.07f, 0.055f, Toon.Yellow, 0.022f);
+        Toon.Mirrored(c, cc =>
+        {
+            var shell = Toon.Poly(0.13f, 0.02f, 0.24f, 0.02f, 0.22f, 0.1f, 0.2f, 0.07f, 0.17f, 0.11f, 0.15f, 0.07f);
+            Toon.Shape(cc, shell, Palette.Cream, 0.02f);
+        });
+    }
+
     public static void FirePuff(ICanvas c)
     {
         Toon.Glow(c, 0, 0, 0.24f, Palette.FireOrange, 0.55f);

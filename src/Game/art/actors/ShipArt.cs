@@ -13,18 +13,36 @@ internal static class ShipArt
     /// <summary>The nose of the ship (muzzle) in ship coordinates.</summary>
     public static readonly Vector2 Muzzle = new(0, 0.5f);
 
-    public static void Ship(ICanvas c)
+    public static void Ship(ICanvas c) => Ship(c, 0);
+
+    /// <summary>
+    /// The fighter, optionally banking (-1 left … 1 right): the whole ship narrows a little, the wing on the side it
+    /// rolls towards foreshortens and the canopy slides that way.
+    /// </summary>
+    public static void Ship(ICanvas c, float bank)
     {
+        c.Save();
+        c.Scale(1 - 0.1f * MathF.Abs(bank), 1);
+        void Sides(ICanvas cc, Action<ICanvas> draw)
+        {
+            foreach (var side in new[] { 1f, -1f })
+            {
+                cc.Save();
+                cc.Scale(side * (1 - 0.22f * MathF.Max(0, bank * side)), 1);
+                draw(cc);
+                cc.Restore();
+            }
+        }
         const float w = Palette.Outline;
         var wing = Toon.White;
         // Side cannons sit under the wings.
-        Toon.Mirrored(c, cc =>
+        Sides(c, cc =>
         {
             Toon.Part(cc, VectorPath.RoundedRect(0.33f, -0.2f, 0.06f, 0.3f, 0.025f), new Vector2(0.36f, -0.05f), Toon.Steel, w);
             Toon.Shape(cc, VectorPath.RoundedRect(0.325f, 0.07f, 0.07f, 0.05f, 0.015f), Palette.MetalHi, w * 0.7f);
         });
         // Swept wings.
-        Toon.Mirrored(c, cc =>
+        Sides(c, cc =>
         {
             var p = Toon.Poly(0.1f, 0.12f, 0.43f, -0.16f, 0.44f, -0.28f, 0.33f, -0.27f, 0.12f, -0.2f);
             Toon.Part(cc, p, new Vector2(0.26f, -0.12f), wing, w);
@@ -32,13 +50,13 @@ internal static class ShipArt
             cc.Fill(Toon.Poly(0.16f, 0.02f, 0.26f, -0.06f, 0.27f, -0.1f, 0.16f, -0.02f), Palette.SkyLo);
         });
         // Tail fins.
-        Toon.Mirrored(c, cc =>
+        Sides(c, cc =>
         {
             var fin = Toon.Poly(0.08f, -0.18f, 0.2f, -0.36f, 0.2f, -0.42f, 0.09f, -0.34f);
             Toon.Part(cc, fin, new Vector2(0.14f, -0.3f), Toon.Red, w);
         });
         // Engine pods.
-        Toon.Mirrored(c, cc => Toon.Part(cc, VectorPath.RoundedRect(0.03f, -0.4f, 0.085f, 0.12f, 0.03f), new Vector2(0.07f, -0.34f), Toon.Steel, w));
+        Sides(c, cc => Toon.Part(cc, VectorPath.RoundedRect(0.03f, -0.4f, 0.085f, 0.12f, 0.03f), new Vector2(0.07f, -0.34f), Toon.Steel, w));
         // Fuselage.
         var body = new VectorPath();
         body.MoveTo(0, 0.5f);
@@ -56,15 +74,19 @@ internal static class ShipArt
         c.Fill(Toon.Poly(-0.1f, 0.32f, 0f, 0.29f, 0.1f, 0.32f, 0.105f, 0.3f, 0f, 0.27f, -0.105f, 0.3f), Palette.RedLo);
         c.Fill(VectorPath.RoundedRect(-0.03f, -0.33f, 0.06f, 0.2f, 0.02f), Palette.Red);
         // Cockpit glass.
+        c.Save();
+        c.Translate(0.025f * bank, 0);
         var glass = VectorPath.Ellipse(0, 0.1f, 0.07f, 0.13f);
         Toon.Shape(c, glass, Palette.SkyLo, w * 0.8f);
         c.Fill(VectorPath.Ellipse(-0.005f, 0.11f, 0.055f, 0.11f), Palette.Sky);
         Toon.Gleam(c, -0.025f, 0.16f, 0.018f, 0.05f, Palette.White.WithAlpha(0.9f), -10);
         c.Fill(VectorPath.Circle(0.025f, 0.04f, 0.01f), Palette.White.WithAlpha(0.7f));
+        c.Restore();
         // Body highlight along the left flank.
         c.Fill(new VectorPath().MoveTo(-0.1f, 0.18f).QuadTo(-0.12f, -0.05f, -0.1f, -0.2f).QuadTo(-0.09f, -0.05f, -0.08f, 0.18f).Close(), Palette.White);
         // Gold wing lights.
-        Toon.Mirrored(c, cc => Toon.Shape(cc, VectorPath.Circle(0.36f, -0.22f, 0.022f), Palette.Yellow, 0.014f));
+        Sides(c, cc => Toon.Shape(cc, VectorPath.Circle(0.36f, -0.22f, 0.022f), Palette.Yellow, 0.014f));
+        c.Restore();
     }
 
     /// <summary>Twin engine flames hanging from their top centre; frames vary length and sway.</summary>
