@@ -463,6 +463,11 @@ public static class PlayerScreen
             if (PlayerController.Instance?.Transform.Find("Pet") is { } pet) pet.GameObject.SetActive(!pet.GameObject.ActiveSelf);
         });
         DeveloperKeys.Register(Key.D8, () => GamePlayManager.Instance?.SetRocket(1));
+        // Straight into the chosen level (scripted screenshots, quick checks of a weapon).
+        DeveloperKeys.Register(Key.G, () =>
+        {
+            if (GameManager.scene != Scene.GAMEPLAY) GameManager.Instance.ChangeState(Scene.GAMEPLAY);
+        });
     }
 
     /// <summary>A weapon change as a capsule would make it; without a listener yet, applied straight to the ship.</summary>
