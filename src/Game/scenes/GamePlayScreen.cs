@@ -133,6 +133,7 @@ public static partial class GamePlayScreen
         gamePlay.imgSafe = Marker("imgSafe", UiArt.SafeMarker);
         gamePlay.imgUnSafe = Marker("imgUnSafe", UiArt.UnsafeMarker);
         go.AddComponent<WaypointManager>();
+        EnemyScene.Build(go.Transform);
         _background = background;
         return gamePlay;
     }
