@@ -18,8 +18,8 @@ public static class PlayerScreen
 {
     /// <summary>Physics layers of the ship (and its shield) and of everything it fires.</summary>
     public const int ShipLayer = 8, ShotLayer = 9;
-    /// <summary>What the laser and the particle gun may touch: anything but the ship's own side.</summary>
-    public const int WeaponMask = ~((1 << ShipLayer) | (1 << ShotLayer));
+    /// <summary>What stops the laser and the particle gun's sparks: the enemies' hit boxes (drops let them through).</summary>
+    public const int WeaponMask = 1 << EnemyScene.EnemyLayer;
 
     // Drawing order on the field.
     public const int OrderShots = 20, OrderLaser = 24, OrderShip = 30, OrderShield = 32, OrderRocket = 40, OrderBlast = 50;
@@ -36,6 +36,8 @@ public static class PlayerScreen
         physics.SetLayerCollision(ShotLayer, ShotLayer, false);
         physics.SetLayerCollision(ShipLayer, ShotLayer, false);
         physics.SetLayerCollision(ShipLayer, ShipLayer, false);
+        // The ship's shots only look for enemies and the field's boundaries.
+        physics.SetLayerCollision(ShotLayer, EnemyScene.DropLayer, false);
 
         var bm = new GameObject("BulletManager", field).AddComponent<BulletManager>();
         bm.prbBullet = new[] { BulletTemplate() };
