@@ -12,4 +12,11 @@ public sealed class SelectLevelManager : Component
     public Button[] btnLevels = Array.Empty<Button>();
 
     public int LevelCount => btnLevels.Length;
+
+    /// <summary>Winning the level being played unlocks the next one; progress never goes down.</summary>
+    public void SetNextLevel()
+    {
+        var next = GameManager.Instance.level + 1;
+        if (next >= World.Settings.GetInt(SavedKeys.Max, 1)) World.Settings.SetInt(SavedKeys.Max, next);
+    }
 }
