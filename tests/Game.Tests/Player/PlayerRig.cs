@@ -53,6 +53,7 @@ public sealed class PlayerRig
             gamePlay.gamePlayManager = gpm;
             PlayerScreen.Build(hud.Transform, field.Transform);
         });
+        field.SetActive(true); // the gameplay field switches itself off when created, as the screen flow expects
         GamePlayManager.Instance ??= gpm;
         GamePlay.Instance ??= gamePlay;
         host.Frame();
