@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Engine;
 using Engine.Content;
 
@@ -27,71 +26,41 @@ public static class MapContent
     /// <summary>Levels shipped: Maps/Map1, Map2, … up to the first one missing.</summary>
     public static int CountLevels(ResourceLoader resources)
     {
-        var n = 0;
-        try
-        {
-            while (n < MaxLevels && resources.Resolve("Maps/Map" + (n + 1).ToString(CultureInfo.InvariantCulture)) != null) n++;
-        }
+        try { return Math.Min(MaxLevels, LevelLoader.CountLevels(resources)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ContentPathException)
         {
             Log.Error($"content/Maps cannot be read: {ex.Message}");
+            return 0;
         }
-        return n;
     }
 
-    /// <summary>The control points of the map path, or null (with a log line naming the file and the problem).</summary>
-    public static List<Vector3>? LoadControlPoints(ResourceLoader resources)
+    /// <summary>The map path asset, or null (with a log line naming the file and the problem).</summary>
+    public static PathData? LoadPath(ResourceLoader resources)
     {
-        var resource = "Paths/" + PathName;
-        string? text;
-        try { text = resources.LoadText(resource); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ContentPathException)
-        {
-            Log.Error($"{resource}.json: cannot be read: {ex.Message}; the map uses its built-in layout");
-            return null;
-        }
-        if (text == null)
-        {
-            Log.Error($"{resource}.json: the map path file is missing; the map uses its built-in layout");
-            return null;
-        }
+        var resource = LevelLoader.PathPath(PathName);
+        var file = resource + ".json";
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("points", out var pts) || pts.ValueKind != JsonValueKind.Array)
-                throw new FormatException("it holds no \"points\" list");
-            var list = new List<Vector3>();
-            foreach (var p in pts.EnumerateArray()) list.Add(ReadVector(p, list.Count));
-            if (list.Count < 1) throw new FormatException("\"points\" is empty");
-            return list;
+            var text = resources.LoadText(resource);
+            if (text == null)
+            {
+                Log.Error($"{file}: the map path file is missing; the map uses its built-in layout");
+                return null;
+            }
+            var path = LevelLoader.ParsePath(text, file, PathName);
+            if (path.points.Count == 0)
+            {
+                Log.Error($"{file}: the map path has no control points; the map uses its built-in layout");
+                return null;
+            }
+            return path;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
+        catch (Exception ex) when (ex is LevelDataException or IOException or UnauthorizedAccessException or ContentPathException)
         {
-            Log.Error($"{resource}.json: not a usable map path: {ex.Message}; the map uses its built-in layout");
+            Log.Error($"{ex.Message}; the map uses its built-in layout");
             return null;
         }
     }
-
-    private static Vector3 ReadVector(JsonElement e, int index)
-    {
-        if (e.ValueKind == JsonValueKind.Array)
-        {
-            var n = e.GetArrayLength();
-            if (n < 2 || n > 3) throw new FormatException($"point {index} must hold 2 or 3 numbers");
-            var x = Finite(e[0].GetSingle(), index);
-            var y = Finite(e[1].GetSingle(), index);
-            var z = n > 2 ? Finite(e[2].GetSingle(), index) : 0f;
-            return new Vector3(x, y, z);
-        }
-        if (e.ValueKind == JsonValueKind.Object)
-        {
-            float Get(string k) => e.TryGetProperty(k, out var v) ? Finite(v.GetSingle(), index) : 0f;
-            return new Vector3(Get("x"), Get("y"), Get("z"));
-        }
-        throw new FormatException($"point {index} is neither [x, y, z] nor {{\"x\", \"y\", \"z\"}}");
-    }
-
-    private static float Finite(float f, int index) => float.IsFinite(f) ? f : throw new FormatException($"point {index} holds a number that is not finite");
 
     /// <summary>The built-in place of button <paramref name="k"/> (0-based).</summary>
     public static Vector3 DefaultPoint(int k)
@@ -118,26 +87,15 @@ public static class MapContent
         return result;
     }
 
-    /// <summary>Samples through the points (uniform Catmull-Rom, 20 per segment, ends repeated): the marks' path.</summary>
-    public static List<Vector3> Sample(IReadOnlyList<Vector3> points)
+    /// <summary>
+    /// The marks' path through the buttons: the asset's own samples while it covers every level, otherwise the same
+    /// curve sampled through the extended points.
+    /// </summary>
+    public static List<Vector3> Sample(PathData? asset, IReadOnlyList<Vector3> points)
     {
-        var result = new List<Vector3>();
-        if (points.Count < 2) return result;
-        for (var i = 0; i < points.Count - 1; i++)
-        {
-            var p0 = points[Math.Max(i - 1, 0)];
-            var p1 = points[i];
-            var p2 = points[i + 1];
-            var p3 = points[Math.Min(i + 2, points.Count - 1)];
-            for (var s = 0; s < SamplesPerSegment; s++)
-            {
-                var t = s / (float)SamplesPerSegment;
-                var t2 = t * t;
-                var t3 = t2 * t;
-                result.Add(0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3));
-            }
-        }
-        result.Add(points[^1]);
-        return result;
+        var needed = PathSampler.SampleCount(points.Count);
+        if (asset != null && points.Count <= asset.points.Count && asset.linePoints.Count >= needed)
+            return asset.linePoints.GetRange(0, needed);
+        return PathSampler.Sample(points, asset?.lineType ?? PathLineType.CatmullRomCurve);
     }
 }

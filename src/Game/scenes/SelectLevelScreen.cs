@@ -43,7 +43,8 @@ public static class SelectLevelScreen
             Log.Error("content/Maps holds no level (Maps/Map1.json is missing); the map shows level 1 alone");
             levels = 1;
         }
-        var points = MapContent.ButtonPoints(MapContent.LoadControlPoints(world.Resources), levels);
+        var asset = MapContent.LoadPath(world.Resources);
+        var points = MapContent.ButtonPoints(asset?.points, levels);
 
         var root = new GameObject("SelectLevelManager", ctx.Canvas);
         var t = root.Transform;
@@ -67,7 +68,7 @@ public static class SelectLevelScreen
         var lines = linesGo.AddComponent<Lines>();
         lines.go = MarkTemplate();
         lines.spriteLines = new Engine.Graphics.Sprite?[] { UiArt.PathMark(true), UiArt.PathMark(false) };
-        lines.pathData = new PathData { name = MapContent.PathName, points = new List<Vector3>(points), linePoints = MapContent.Sample(points) };
+        lines.pathData = new PathData { name = MapContent.PathName, points = new List<Vector3>(points), linePoints = MapContent.Sample(asset, points) };
         lines.selectLevel = manager;
         lines.scroll = scroll;
 
