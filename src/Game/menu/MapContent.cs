@@ -19,8 +19,8 @@ public static class MapContent
 
     // The layout used past the asset's end (or without one): one period of the serpentine, repeated upwards.
     public const float FirstY = 1.9f;
-    public const float StepY = 1.6f;
-    public const float Swing = 1.75f;
+    public const float StepY = 2.2f;
+    public const float Swing = 2.0f;
     public const int Period = 6;
 
     /// <summary>Levels shipped: Maps/Map1, Map2, … up to the first one missing.</summary>

@@ -96,6 +96,8 @@ public static class SelectLevelScreen
         back.OnClick(() => manager.ClickBack(null));
 
         manager.panelShop = BuildPanelShop(t);
+        // Off until first shown: the screen wakes (and writes its first saved keys) when the player opens it.
+        root.SetActive(false);
         return manager;
     }
 

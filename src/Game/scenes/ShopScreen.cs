@@ -42,6 +42,8 @@ public static class ShopScreen
         var home = MenuKit.PillButton("btnHome", t, ButtonStyle.Blue, new Vector2(0, -5.75f), new Vector2(3.4f, 0.9f), "HOME", UiIcon.Home, 0.36f);
         back.OnClick(() => shop.ClickBack(null));
         home.OnClick(() => shop.ClickBack(null));
+        // Off until first shown, so the rows first read the saved levels after start-up has checked them.
+        root.SetActive(false);
         return shop;
     }
 
