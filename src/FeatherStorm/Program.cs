@@ -18,6 +18,8 @@ internal static class Program
     [
         SoundCommand.Create(),
         SheetCommand.Create(),
+        ValidateCommand.Create(),
+        PathsCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();

@@ -210,6 +210,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        GameObject.World.Physics.TransformEpoch++; // lets physics queries reuse shapes while nothing moves
         foreach (var c in _children) c.MarkDirtyFromParent();
     }
 

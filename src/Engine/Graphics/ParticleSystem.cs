@@ -31,6 +31,10 @@ public sealed class ParticleSystem : Component
     public float SizeStart { get; set; } = 0.2f;
     public float SizeEnd { get; set; }
     public Color ColorStart { get; set; } = Color.White;
+    /// <summary>When set, each particle starts at a random colour between <see cref="ColorStart"/> and this.</summary>
+    public Color? ColorStartAlt { get; set; }
+    /// <summary>Each particle's size is scaled by a random factor in [1 − variation, 1].</summary>
+    public float SizeVariation { get; set; }
     public Color ColorEnd { get; set; } = Color.White.WithAlpha(0);
     /// <summary>Downward acceleration in world units per second squared.</summary>
     public float Gravity { get; set; }
@@ -80,6 +84,8 @@ public sealed class ParticleSystem : Component
     private float[] _life = null!;
     private float[] _rot = null!;
     private float[] _spin = null!;
+    private float[] _tone = null!;   // 0..1 between the two start colours
+    private float[] _scale = null!;  // random size factor
     private readonly Collider2D[] _hits = new Collider2D[8];
     private bool _emitting;
     private float _time;
@@ -95,6 +101,8 @@ public sealed class ParticleSystem : Component
         _life = new float[_max];
         _rot = new float[_max];
         _spin = new float[_max];
+        _tone = new float[_max];
+        _scale = new float[_max];
         _count = 0;
     }
 
@@ -146,6 +154,8 @@ public sealed class ParticleSystem : Component
             _life[i] = Math.Max(0.001f, LifetimeMax > LifetimeMin ? rng.Range(LifetimeMin, LifetimeMax) : LifetimeMin);
             _rot[i] = RandomRotation ? rng.Range(0f, 360f) : 0f;
             _spin[i] = SpinMax > SpinMin ? rng.Range(SpinMin, SpinMax) : SpinMin;
+            _tone[i] = ColorStartAlt.HasValue ? rng.Value : 0f;
+            _scale[i] = SizeVariation > 0 ? 1 - Math.Clamp(SizeVariation, 0f, 1f) * rng.Value : 1f;
         }
     }
 
@@ -210,6 +220,8 @@ public sealed class ParticleSystem : Component
         _life[i] = _life[last];
         _rot[i] = _rot[last];
         _spin[i] = _spin[last];
+        _tone[i] = _tone[last];
+        _scale[i] = _scale[last];
     }
 
     private void TestCollisions()
@@ -265,9 +277,10 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < _count; i++)
         {
             var t = _age[i] / _life[i];
-            var size = SizeStart + (SizeEnd - SizeStart) * t;
+            var size = (SizeStart + (SizeEnd - SizeStart) * t) * _scale[i];
             if (size <= 0) continue;
-            var color = Color.Lerp(ColorStart, ColorEnd, t) * tint;
+            var start = ColorStartAlt is { } alt ? Color.Lerp(ColorStart, alt, _tone[i]) : ColorStart;
+            var color = Color.Lerp(start, ColorEnd, t) * tint;
             if (color.A <= 0) continue;
             var s = size / unit;
             list.Commands.Add(new DrawCommand

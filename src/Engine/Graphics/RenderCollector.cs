@@ -188,7 +188,20 @@ public static partial class RenderCollector
         if (glyphs.Count == 0) return;
         var m = label.Transform.LocalToWorld;
         var color = label.Color * tint;
-        if (label.Outline > 0 && label.OutlineColor.A > 0)
+        var outlined = label.Outline > 0 && label.OutlineColor.A > 0;
+        if (label.Shadow != Vector2.Zero && label.ShadowColor.A > 0)
+        {
+            // The shadow is the whole outlined glyph, shifted in world units (it does not turn with the label).
+            var sc = label.ShadowColor * tint;
+            sc = sc with { A = sc.A * label.Color.A };
+            var sm = m * Matrix3x2.CreateTranslation(label.Shadow);
+            for (var i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
+                AddGlyph(list, outlined ? Font.Outline(g.Glyph, label.Outline / g.Size) : Font.Glyph(g.Glyph), g, sm, sc, clip);
+            }
+        }
+        if (outlined)
         {
             // Outlines first, so a glyph's outline never covers its neighbour's fill.
             var oc = label.OutlineColor * tint;

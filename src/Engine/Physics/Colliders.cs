@@ -25,7 +25,7 @@ public abstract class Collider2D : Component
     public Vector2 Offset
     {
         get => _offset;
-        set { _offset = value; ShapeVersion++; }
+        set { _offset = value; ShapeChanged(); }
     }
 
     /// <summary>Restitution (bounciness) 0..1 and friction 0..1 of the surface.</summary>
@@ -62,6 +62,12 @@ public abstract class Collider2D : Component
 
     internal bool InPhysics => Slot >= 0;
 
+    internal void ShapeChanged()
+    {
+        ShapeVersion++;
+        if (GameObject != null) World.Physics.TransformEpoch++;
+    }
+
     internal abstract ShapeKind Kind { get; }
 
     /// <summary>Fills <see cref="Shape"/> in world space from the local-to-world matrix.</summary>
@@ -78,7 +84,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set { _size = value; ShapeVersion++; }
+        set { _size = value; ShapeChanged(); }
     }
 
     internal override ShapeKind Kind => ShapeKind.Polygon;
@@ -103,7 +109,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set { _radius = value; ShapeVersion++; }
+        set { _radius = value; ShapeChanged(); }
     }
 
     internal override ShapeKind Kind => ShapeKind.Circle;
@@ -130,7 +136,7 @@ public sealed class PolygonCollider2D : Collider2D
     public Vector2[] Points
     {
         get => _points;
-        set { _points = value ?? Array.Empty<Vector2>(); ShapeVersion++; }
+        set { _points = value ?? Array.Empty<Vector2>(); ShapeChanged(); }
     }
 
     internal override ShapeKind Kind => ShapeKind.Polygon;

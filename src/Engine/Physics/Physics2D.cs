@@ -11,15 +11,75 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Queries in a row while nothing moves before they switch to the grid (building it costs a few scans).</summary>
+    private const int QueriesBeforeGrid = 3;
+
     private readonly ShapeData _queryShape = new();
+    /// <summary>Bumped whenever a transform, a shape or the set of colliders changes.</summary>
+    internal int TransformEpoch;
+    private int _syncedEpoch = -1;
+    private int _gridEpoch = -1;
+    private int _queriesAtEpoch;
+    private int[] _candidates = new int[64];
+    private int _queryMark;
 
     private bool Accepts(Collider2D c, int layerMask)
+        => (layerMask & (1 << LayerOf(c))) != 0 && (!c.IsTrigger || QueriesHitTriggers);
+
+    /// <summary>
+    /// Brings every shape up to date (only when something changed since the last time) and lists the colliders
+    /// whose bounds meet the box, in registration order. Returns -1 when the caller should scan every collider.
+    /// </summary>
+    private int Candidates(Vector2 min, Vector2 max)
     {
-        if ((layerMask & (1 << LayerOf(c))) == 0) return false;
-        if (c.IsTrigger && !QueriesHitTriggers) return false;
-        Sync(c);
-        return true;
+        if (_syncedEpoch != TransformEpoch)
+        {
+            for (var i = 0; i < _colliderCount; i++)
+                if (_colliders[i] is { } c) Sync(c);
+            _syncedEpoch = TransformEpoch;
+            _queriesAtEpoch = 0;
+        }
+        if (_gridEpoch != TransformEpoch)
+        {
+            if (++_queriesAtEpoch < QueriesBeforeGrid) return -1;
+            Compact();
+            BuildGrid();
+            _gridEpoch = TransformEpoch;
+        }
+        if (_gridW == 0) return 0;
+        if (!(min.X <= max.X) || !(min.Y <= max.Y)) return -1;
+        // The exact tests allow a hair of tolerance at the edges; so does the search.
+        min -= new Vector2(1e-4f);
+        max += new Vector2(1e-4f);
+        int x0 = CellX(min.X), x1 = CellX(max.X), y0 = CellY(min.Y), y1 = CellY(max.Y);
+        // A box over most of the field is cheaper as a plain scan.
+        if ((x1 - x0 + 1) * (y1 - y0 + 1) * 2 > _gridW * _gridH) return -1;
+        var mark = ++_queryMark;
+        var count = 0;
+        var sorted = true;
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = y * _gridW + x;
+                for (var k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+                {
+                    ref var e = ref _cellEntries[k];
+                    if (e.Min.X > max.X || e.Max.X < min.X || e.Min.Y > max.Y || e.Max.Y < min.Y) continue;
+                    var c = _colliders[e.Index]!;
+                    if (c.Mark == mark) continue;
+                    c.Mark = mark;
+                    if (count == _candidates.Length) Array.Resize(ref _candidates, count * 2);
+                    if (count > 0 && _candidates[count - 1] > e.Index) sorted = false;
+                    _candidates[count++] = e.Index;
+                }
+            }
+        }
+        if (!sorted) Array.Sort(_candidates, 0, count);
+        return count;
     }
+
+    private Collider2D? CandidateAt(int n, int k) => n < 0 ? _colliders[k] : _colliders[_candidates[k]];
 
     /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public RaycastHit2D Linecast(Vector2 from, Vector2 to, int layerMask = ~0)
@@ -36,16 +96,19 @@ public sealed partial class PhysicsWorld
         var len = direction.Length();
         if (!(len > 1e-9f) || !(distance > 0)) return PointHit(origin, layerMask);
         var dir = direction / len;
+        RayBox(origin, dir, distance, out var min, out var max);
+        var n = Candidates(min, max);
         RaycastHit2D best = default;
         var bestT = float.PositiveInfinity;
-        for (var i = 0; i < _colliderCount; i++)
+        var total = n < 0 ? _colliderCount : n;
+        for (var k = 0; k < total; k++)
         {
-            var c = _colliders[i];
+            var c = CandidateAt(n, k);
             if (c == null || !Accepts(c, layerMask)) continue;
             if (!RayBounds(c.Shape, origin, dir, MathF.Min(distance, bestT))) continue;
-            if (!Geometry2D.Raycast(c.Shape, origin, dir, distance, out var t, out var n) || t >= bestT) continue;
+            if (!Geometry2D.Raycast(c.Shape, origin, dir, distance, out var t, out var nn) || t >= bestT) continue;
             bestT = t;
-            best = new RaycastHit2D(c, origin + dir * t, n, t);
+            best = new RaycastHit2D(c, origin + dir * t, nn, t);
         }
         return best;
     }
@@ -57,10 +120,15 @@ public sealed partial class PhysicsWorld
         var len = direction.Length();
         var point = !(len > 1e-9f) || !(distance > 0);
         var dir = point ? Vector2.Zero : direction / len;
+        Vector2 min, max;
+        if (point) min = max = origin;
+        else RayBox(origin, dir, distance, out min, out max);
+        var n = Candidates(min, max);
+        var total = n < 0 ? _colliderCount : n;
         var count = 0;
-        for (var i = 0; i < _colliderCount; i++)
+        for (var k = 0; k < total; k++)
         {
-            var c = _colliders[i];
+            var c = CandidateAt(n, k);
             if (c == null || !Accepts(c, layerMask)) continue;
             RaycastHit2D hit;
             if (point)
@@ -71,12 +139,26 @@ public sealed partial class PhysicsWorld
             else
             {
                 if (!RayBounds(c.Shape, origin, dir, distance)) continue;
-                if (!Geometry2D.Raycast(c.Shape, origin, dir, distance, out var t, out var n)) continue;
-                hit = new RaycastHit2D(c, origin + dir * t, n, t);
+                if (!Geometry2D.Raycast(c.Shape, origin, dir, distance, out var t, out var nn)) continue;
+                hit = new RaycastHit2D(c, origin + dir * t, nn, t);
             }
             count = InsertSorted(results, count, hit);
         }
         return count;
+    }
+
+    /// <summary>Bounds of the ray's reach; an endless ray reaches the edge of everything registered.</summary>
+    private void RayBox(Vector2 origin, Vector2 dir, float distance, out Vector2 min, out Vector2 max)
+    {
+        if (!float.IsFinite(distance))
+        {
+            // Far enough to leave the grid: cells clamp, so the box only needs to cover the grid's extent.
+            var reach = (_gridW * _cellW + _gridH * _cellH) + (origin - _gridOrigin).Length() + 1f;
+            distance = float.IsFinite(reach) ? reach : 1e6f;
+        }
+        var end = origin + dir * distance;
+        min = Vector2.Min(origin, end);
+        max = Vector2.Max(origin, end);
     }
 
     private static int InsertSorted(RaycastHit2D[] results, int count, in RaycastHit2D hit)
@@ -126,9 +208,11 @@ public sealed partial class PhysicsWorld
     /// <summary>The first collider (in registration order) containing the point.</summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0)
     {
-        for (var i = 0; i < _colliderCount; i++)
+        var n = Candidates(point, point);
+        var total = n < 0 ? _colliderCount : n;
+        for (var k = 0; k < total; k++)
         {
-            var c = _colliders[i];
+            var c = CandidateAt(n, k);
             if (c == null || !Accepts(c, layerMask)) continue;
             if (Geometry2D.ContainsPoint(c.Shape, point)) return c;
         }
@@ -138,10 +222,12 @@ public sealed partial class PhysicsWorld
     public int OverlapPointAll(Vector2 point, Collider2D[] results, int layerMask = ~0)
     {
         ArgumentNullException.ThrowIfNull(results);
+        var n = Candidates(point, point);
+        var total = n < 0 ? _colliderCount : n;
         var count = 0;
-        for (var i = 0; i < _colliderCount && count < results.Length; i++)
+        for (var k = 0; k < total && count < results.Length; k++)
         {
-            var c = _colliders[i];
+            var c = CandidateAt(n, k);
             if (c == null || !Accepts(c, layerMask)) continue;
             if (Geometry2D.ContainsPoint(c.Shape, point)) results[count++] = c;
         }
@@ -193,11 +279,13 @@ public sealed partial class PhysicsWorld
     private int Overlapping(Collider2D[]? array, List<Collider2D>? list, int layerMask)
     {
         var q = _queryShape;
+        var n = Candidates(q.Min, q.Max);
+        var total = n < 0 ? _colliderCount : n;
         var count = 0;
-        for (var i = 0; i < _colliderCount; i++)
+        for (var k = 0; k < total; k++)
         {
             if (array != null && count >= array.Length) break;
-            var c = _colliders[i];
+            var c = CandidateAt(n, k);
             if (c == null || !Accepts(c, layerMask)) continue;
             var cs = c.Shape;
             if (!Geometry2D.BoundsOverlap(q, cs)) continue;

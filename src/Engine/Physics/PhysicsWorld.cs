@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld
         if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliders.Length * 2);
         c.Slot = _colliderCount;
         _colliders[_colliderCount++] = c;
+        TransformEpoch++;
     }
 
     internal void Unregister(Collider2D c)
@@ -146,6 +147,7 @@ public sealed partial class PhysicsWorld
         _colliderHoles++;
         c.Slot = -1;
         c.Body = null;
+        TransformEpoch++;
     }
 
     internal void Register(Rigidbody2D b)
@@ -239,6 +241,8 @@ public sealed partial class PhysicsWorld
         PrepareColliders();
         MoveDynamicBodies(dt);
         BuildGrid();
+        // Every shape is fresh and in the grid: queries can use both until something moves.
+        _syncedEpoch = _gridEpoch = TransformEpoch;
         FindContacts();
         FindEndedContacts();
         Deliver();

@@ -31,6 +31,7 @@ public sealed partial class UiSystem
     private Vector2 _pressStart;
     private Vector2 _lastPointer;
     private float _dragStartOffset;
+    private Button? _hovered;
 
     internal UiSystem(World world) => _world = world;
 
@@ -70,6 +71,14 @@ public sealed partial class UiSystem
 
         UpdateFlings(dt);
         PointerOverUi = hit != null || (_pressActive && _pressOnUi);
+
+        var hovered = ButtonOf(hit);
+        if (hovered != _hovered)
+        {
+            if (_hovered != null) _hovered.IsHovered = false;
+            _hovered = hovered;
+        }
+        if (hovered != null) hovered.IsHovered = true;
     }
 
     private void BeginPress(Component? hit, Vector2 p)
@@ -96,7 +105,13 @@ public sealed partial class UiSystem
     private void MovePress(Vector2 p, float dt)
     {
         var scroll = _pressScroll;
-        if (scroll != null && (!scroll.IsActiveAndEnabled || scroll.IsDestroyed)) { _pressScroll = scroll = null; }
+        if (scroll != null && (!scroll.IsActiveAndEnabled || scroll.IsDestroyed))
+        {
+            // Switched off under the finger: the drag ends here.
+            scroll.IsDragging = false;
+            scroll.Velocity = 0;
+            _pressScroll = scroll = null;
+        }
         if (scroll == null) { _lastPointer = p; return; }
         var axis = scroll.Vertical ? Vector2.UnitY : Vector2.UnitX;
         if (!scroll.IsDragging)

@@ -50,6 +50,9 @@ public sealed class Label : Component
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>Wrap width in world units (0: no wrap).</summary>
     public float MaxWidth { get; set; }
+    /// <summary>Offset of a drop shadow in world units ((0, 0): none); drawn under the outline in <see cref="ShadowColor"/>.</summary>
+    public Vector2 Shadow { get; set; }
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0.05f, 0.45f);
 
     /// <summary>Width and height of the text as laid out now, in world units (before the transform's scale).</summary>
     public Vector2 PreferredSize => Font.Measure(Text, FontSize, MaxWidth);
@@ -95,6 +98,8 @@ public sealed class Button : Component
     public event Action? PointerUp;
     /// <summary>The pointer went down on this button and has not been released or turned into a scroll.</summary>
     public bool IsPressed { get; internal set; }
+    /// <summary>The pointer is over this button (topmost) this frame.</summary>
+    public bool IsHovered { get; internal set; }
 
     internal void RaisePointerDown() => PointerDown?.Invoke();
     internal void RaisePointerUp() => PointerUp?.Invoke();
@@ -137,7 +142,9 @@ public sealed class ScrollView : Component
     private bool _vertical = true;
 
     public Transform? Content { get => _content; set { _content = value; Apply(); } }
-    public Vector2 ViewportSize { get; set; } = new(7.2f, 12.8f);
+    private Vector2 _viewport = new(7.2f, 12.8f);
+
+    public Vector2 ViewportSize { get => _viewport; set { _viewport = value; Apply(); } }
     /// <summary>Content extent in world units along the scroll axis.</summary>
     public float ContentLength { get => _contentLength; set { _contentLength = float.IsFinite(value) ? Math.Max(0, value) : 0; Apply(); } }
     public bool Vertical { get => _vertical; set { _vertical = value; Apply(); } }
@@ -190,6 +197,16 @@ public sealed class ScrollView : Component
             var h = ViewportSize.Y * MathF.Abs(s.Y);
             return new WorldRect(p.X - w / 2, p.Y - h / 2, w, h);
         }
+    }
+
+    /// <summary>Scrolls so that <paramref name="target"/> (a descendant of the content) sits in the middle of the viewport, as far as the content allows.</summary>
+    public void ScrollTo(Transform target)
+    {
+        if (_content == null || !target.IsChildOf(_content)) return;
+        var local = _content.InverseTransformPoint(target.Position);
+        var along = _vertical ? local.Y : local.X;
+        Velocity = 0;
+        ScrollOffset = along - (_vertical ? ViewportSize.Y : ViewportSize.X) / 2;
     }
 
     /// <summary>Puts the content where the position says.</summary>

@@ -181,6 +181,12 @@ public class RenderCollectorTests
         label.Outline = 0;
         RenderCollector.Collect(host.World, list);
         Assert.Equal(4, list.Commands.Count);
+        label.Shadow = new Vector2(0, -0.05f);
+        RenderCollector.Collect(host.World, list);
+        Assert.Equal(8, list.Commands.Count);
+        var shift = Vector2.Transform(Vector2.Zero, list.Commands[0].Transform) - Vector2.Transform(Vector2.Zero, list.Commands[4].Transform);
+        Assert.Equal(0, shift.X, 4);
+        Assert.Equal(-0.05f, shift.Y, 4);
     }
 
     [Fact]

@@ -43,13 +43,22 @@ public class QueryTests
         var host = new HeadlessHost();
         var box = Make.Box("box", Vector2.Zero, Vector2.One);
         host.Frame();
+        for (var i = 0; i < 5; i++) Assert.NotNull(Physics2D.OverlapPoint(Vector2.Zero)); // repeated: served by the grid
         box.Transform.Position = new Vector3(5, 0, 0);
         Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
         Assert.Same(box, Physics2D.OverlapPoint(new Vector2(5.4f, 0.4f))?.GameObject);
         box.Transform.LocalScale = new Vector3(3, 1, 1);
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(6.4f, 0)));
+        for (var i = 0; i < 5; i++) Assert.Null(Physics2D.OverlapPoint(new Vector2(5, 1.2f)));
+        box.GetComponent<BoxCollider2D>()!.Size = new Vector2(1, 3);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(5, 1.2f)));
+        var parent = new GameObject("parent");
+        for (var i = 0; i < 5; i++) Assert.Null(Physics2D.OverlapPoint(new Vector2(-3, 0)));
+        box.Transform.SetParent(parent.Transform);
+        parent.Transform.Position = new Vector3(-8, 0, 0); // moving a parent moves the collider
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(-3, 0)));
         box.SetActive(false);
-        Assert.Null(Physics2D.OverlapPoint(new Vector2(5, 0)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-3, 0)));
     }
 
     [Fact]
@@ -158,5 +167,61 @@ public class QueryTests
         Assert.Equal("flat", p.Raycast(new Vector2(2.2f, -1), Vector2.UnitY, 5).Collider?.Name);
         Assert.Null(p.OverlapPoint(new Vector2(2.2f, 0.1f)));
         host.Frame();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Repeated_queries_through_the_grid_answer_as_a_full_scan_does(ulong seed)
+    {
+        var host = new HeadlessHost(seed);
+        var rng = host.World.Random;
+        var p = host.World.Physics;
+        for (var i = 0; i < 300; i++)
+        {
+            var at = new Vector2(rng.Range(-4f, 4f), rng.Range(-7f, 7f));
+            var go = (i % 3) switch
+            {
+                0 => Make.Circle("c" + i, at, rng.Range(0.05f, 0.6f)),
+                1 => Make.Box("b" + i, at, new Vector2(rng.Range(0.1f, 1.5f), rng.Range(0.1f, 1.5f)), angle: rng.Range(0, 3) * 30f),
+                _ => Make.Box("wide" + i, at, new Vector2(rng.Range(2f, 9f), 0.2f)),
+            };
+            go.Layer = rng.Range(0, 4);
+        }
+        host.Frame();
+        var boxes = new Collider2D[400];
+        var rays = new RaycastHit2D[400];
+        for (var q = 0; q < 200; q++)
+        {
+            var a = new Vector2(rng.Range(-5f, 5f), rng.Range(-8f, 8f));
+            var dir = Mathf.Direction(rng.Range(0f, 360f));
+            var mask = q % 4 == 0 ? 1 << rng.Range(0, 4) : ~0;
+            var size = new Vector2(rng.Range(0.1f, 4f), rng.Range(0.1f, 4f));
+            var angle = rng.Range(0f, 90f);
+            var dist = q % 5 == 0 ? float.PositiveInfinity : rng.Range(0.5f, 12f);
+            string Answer(bool scan)
+            {
+                // A bump of the change counter stands for "something moved": the next query scans everything.
+                void Fresh() { if (scan) p.TransformEpoch++; }
+                Fresh();
+                var hit = p.Raycast(a, dir, dist, mask);
+                Fresh();
+                var all = p.RaycastAll(a, dir, dist, rays, mask);
+                Fresh();
+                var box = p.OverlapBox(a, size, angle, boxes, mask);
+                var boxNames = string.Join(",", boxes.Take(box).Select(c => c.Name));
+                Fresh();
+                var circle = p.OverlapCircle(a, size.X, boxes, mask);
+                var circleNames = string.Join(",", boxes.Take(circle).Select(c => c.Name));
+                Fresh();
+                var point = p.OverlapPoint(a, mask)?.Name;
+                return $"{hit.Collider?.Name}@{hit.Distance:F4} | {string.Join(",", rays.Take(all).Select(h => h.Collider!.Name))} | {boxNames} | {circleNames} | {point}";
+            }
+            var scanned = Answer(scan: true);
+            for (var warm = 0; warm < 3; warm++) p.OverlapPoint(a); // enough repeats to switch to the grid
+            var gridded = Answer(scan: false);
+            Assert.Equal(scanned, gridded);
+        }
     }
 }

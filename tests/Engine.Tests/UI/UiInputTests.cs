@@ -51,10 +51,19 @@ public class UiInputTests
     [Fact]
     public void Tap_on_a_button_clicks_once_and_a_tap_beside_it_does_not()
     {
-        var (_, log) = MakeButton("play", new Vector2(1, 1), new Vector2(2, 1));
+        var (play, log) = MakeButton("play", new Vector2(1, 1), new Vector2(2, 1));
         Tap(new Vector2(1.9f, 1.4f));
         Tap(new Vector2(2.1f, 1));
         Assert.Equal(new[] { "play" }, log);
+        // Hovering counts as over the UI too, so the field can ignore a press that would land on a button.
+        _host.World.Input.SetPointerWorld(new Vector2(1, 1), false);
+        _host.Frame();
+        Assert.True(_host.World.Ui.PointerOverUi);
+        Assert.True(play.IsHovered);
+        _host.World.Input.SetPointerWorld(new Vector2(-2, -2), false);
+        _host.Frame();
+        Assert.False(_host.World.Ui.PointerOverUi);
+        Assert.False(play.IsHovered);
     }
 
     [Fact]
@@ -196,6 +205,11 @@ public class UiInputTests
         Assert.Equal(-10, content.LocalPosition.Y, 3);
         view.NormalizedPosition = 7;
         Assert.Equal(1, view.NormalizedPosition);
+        var item = new GameObject("item", content).Transform;
+        item.LocalPosition = new Vector3(0, 12, 0);
+        view.ScrollTo(item); // 12 along the content: 7 scrolled puts it mid-view
+        Assert.Equal(7, view.ScrollOffset, 3);
+        Assert.Equal(0, item.Position.Y, 3);
         view.ContentLength = 5; // shorter than the viewport: nothing to scroll
         Assert.Equal(0, view.ScrollRange);
         Assert.Equal(-5, content.LocalPosition.Y, 3);
@@ -215,12 +229,24 @@ public class UiInputTests
         _host.Frame();
         Assert.Equal(2 * view.WheelStep, view.ScrollOffset, 3);
 
+        // Switched off in the middle of a drag, the view stops and a later press starts afresh.
+        input.SetPointerWorld(new Vector2(0, 0), true);
+        _host.Frame();
+        input.SetPointerWorld(new Vector2(0, -1), true);
+        _host.Frame();
+        Assert.True(view.IsDragging);
         view.Enabled = false;
+        input.SetPointerWorld(new Vector2(0, -2), true);
+        _host.Frame();
+        Assert.False(view.IsDragging);
+        input.SetPointerWorld(new Vector2(0, -2), false);
+        _host.Frame();
+        var before = view.ScrollOffset;
         input.SetPointerWorld(new Vector2(1, 1), false);
         input.AddWheel(2);
         _host.Frame();
         Drag(new Vector2(0, 0), new Vector2(0, -3));
-        Assert.Equal(2 * view.WheelStep, view.ScrollOffset, 3);
+        Assert.Equal(before, view.ScrollOffset, 3);
     }
 
     [Fact]

@@ -132,6 +132,8 @@ public class GameManagerTests
         var probe = gm.homeManager!.GameObject.AddComponent<EnableProbe>();
         probe.ResetCountsSeen.Clear();
         var loadMap = gm.loadManager!.loadMap!;
+        // The field clears itself once when it is first built; count from here.
+        var before = loadMap.resetCount;
 
         gm.ChangeState(Scene.GAMEPLAY);
         Assert.True(gm.gamePlayManager!.GameObject.ActiveSelf);
@@ -141,16 +143,16 @@ public class GameManagerTests
         Assert.Equal(SoundManager.VolumeGamePlay, SoundManager.Instance.SoundBG.Volume);
 
         gm.ChangeState(Scene.GAMEPLAY);
-        Assert.Equal(0, loadMap.resetCount);
+        Assert.Equal(before, loadMap.resetCount);
 
         gm.ChangeState(Scene.HOME);
-        Assert.Equal(1, loadMap.resetCount);
-        Assert.Equal(new[] { 1 }, probe.ResetCountsSeen);
+        Assert.Equal(before + 1, loadMap.resetCount);
+        Assert.Equal(new[] { before + 1 }, probe.ResetCountsSeen);
         Assert.False(gm.gamePlayManager.GameObject.ActiveSelf);
 
         gm.ChangeState(Scene.SHOP);
         gm.ChangeState(Scene.HOME);
-        Assert.Equal(1, loadMap.resetCount);
+        Assert.Equal(before + 1, loadMap.resetCount);
     }
 
     [Fact]

@@ -79,6 +79,8 @@ public static class ActorArt
     public static Vector2 ShipMuzzle => ShipArt.Muzzle;
     public static Vector2 ShipFlameAnchor => ShipArt.FlameAnchor;
     public static Vector2 RocketFlameAnchor => new(0, -0.27f);
+    /// <summary>Height of one laser tile at scale 1; the beam repeats it.</summary>
+    public const float LaserTileHeight = WeaponArt.LaserTileHeight;
 
     private static Sprite Make(string name, float w, float h, Action<ICanvas> draw, Vector2? pivot = null, float ppu = 128f) => new("actor/" + name, w, h, draw, pivot, ppu);
     private static Sprite[] Frames(string name, int n, float w, float h, Action<ICanvas, int> draw, Vector2? pivot = null)
@@ -196,14 +198,14 @@ public static class ActorArt
     /// <summary>The chicken looks in order of toughness, 0-based (Enemy1 = 0).</summary>
     public static ChickenSprites ChickenByNumber(int number1To18) => _chickens.Value[Math.Clamp(number1To18, 1, ChickenKinds) - 1];
 
-    private static readonly Lazy<Sprite[]> _spaceShip = new(() => Frames("space-ship", 2, SpecialArt.SpaceShipWidth, 1.2f, (c, f) => SpecialArt.SpaceShip(c, f, false), new Vector2(0.5f, 0.45f)));
+    private static readonly Lazy<Sprite[]> _spaceShip = new(() => Frames("space-ship", 2, HazardArt.SpaceShipWidth, 1.2f, (c, f) => HazardArt.SpaceShip(c, f, false), new Vector2(0.5f, 0.45f)));
     public static Sprite[] SpaceShip => _spaceShip.Value;
     private static readonly Lazy<Sprite> _spaceShipFlash = new(() => White("space-ship", SpaceShip[0]));
     public static Sprite SpaceShipFlash => _spaceShipFlash.Value;
-    private static readonly Lazy<Sprite[]> _spaceWreck = new(() => Frames("space-ship-wreck", 2, SpecialArt.SpaceShipWidth, 1.2f, (c, f) => SpecialArt.SpaceShip(c, f, true), new Vector2(0.5f, 0.45f)));
+    private static readonly Lazy<Sprite[]> _spaceWreck = new(() => Frames("space-ship-wreck", 2, HazardArt.SpaceShipWidth, 1.2f, (c, f) => HazardArt.SpaceShip(c, f, true), new Vector2(0.5f, 0.45f)));
     public static Sprite[] SpaceShipWreck => _spaceWreck.Value;
 
-    private static readonly Lazy<Sprite[]> _shieldBlock = new(() => Frames("shield-block", 3, SpecialArt.ShieldWidth, SpecialArt.ShieldHeight, SpecialArt.ShieldBlock));
+    private static readonly Lazy<Sprite[]> _shieldBlock = new(() => Frames("shield-block", 3, HazardArt.ShieldWidth, HazardArt.ShieldHeight, HazardArt.ShieldBlock));
     public static Sprite ShieldBlock(int stage) => _shieldBlock.Value[Math.Clamp(stage, 0, 2)];
     private static readonly Lazy<Sprite> _shieldBlockFlash = new(() => White("shield-block", ShieldBlock(0)));
     public static Sprite ShieldBlockFlash => _shieldBlockFlash.Value;
@@ -211,8 +213,8 @@ public static class ActorArt
     private static int MeteorKind(int kind) => kind is >= 11 and <= 13 ? kind - 11 : Math.Clamp(kind, 0, 2);
     private static readonly Lazy<Sprite[]> _meteors = new(() => Enumerable.Range(0, 3).Select(k =>
     {
-        var s = SpecialArt.MeteorSize(k) * 1.15f + 0.08f;
-        return Make($"meteor-{k}", s, s, c => SpecialArt.Meteor(c, k));
+        var s = HazardArt.MeteorSize(k) * 1.15f + 0.08f;
+        return Make($"meteor-{k}", s, s, c => HazardArt.Meteor(c, k));
     }).ToArray());
     public static Sprite Meteor(int kind) => _meteors.Value[MeteorKind(kind)];
     private static readonly Lazy<Sprite[]> _meteorFlash = new(() => _meteors.Value.Select(m => White(m.Name, m)).ToArray());

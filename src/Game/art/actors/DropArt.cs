@@ -40,7 +40,7 @@ internal static class DropArt
         Toon.Shape(c, tip, t.Base, W);
         Toon.Gleam(c, -0.06f, -0.06f, 0.03f, 0.012f, t.Hi, 10);
         Toon.Gleam(c, -0.04f, 0.0f, 0.025f, 0.01f, t.Hi, 10);
-        // Splat-white speckles, the bird kind.
+        // White flecks, the bird kind.
         c.Fill(VectorPath.Circle(0.05f, 0.01f, 0.015f), Palette.Feather);
         c.Fill(VectorPath.Circle(0.07f, -0.06f, 0.012f), Palette.Feather);
     }
@@ -160,7 +160,14 @@ internal static class DropArt
             if (gold)
                 Toon.Shape(c, VectorPath.Star(0, -0.005f, 5, 0.07f, 0.032f), t.Hi, 0.012f);
             else
-                Toon.Shape(c, Toon.Drop(0, -0.055f, 0.03f, 0.12f), t.Hi, 0.012f);
+            {
+                // A little feather, the game's own mark.
+                c.Rotate(-35);
+                var f = new VectorPath();
+                f.MoveTo(0.01f, 0.08f).CubicTo(0.06f, 0.05f, 0.055f, -0.03f, 0.0f, -0.07f).CubicTo(-0.045f, -0.03f, -0.05f, 0.05f, 0.01f, 0.08f).Close();
+                Toon.Shape(c, f, t.Hi, 0.012f);
+                c.Stroke(new VectorPath().MoveTo(-0.005f, -0.085f).QuadTo(0.0f, 0.0f, 0.008f, 0.06f), t.Lo, 0.012f);
+            }
             c.Restore();
             Toon.Gleam(c, -r * sx * 0.5f, r * 0.5f, 0.022f * sx, 0.04f, Palette.White.WithAlpha(0.85f), -25);
         }

@@ -5,7 +5,7 @@ using Engine.Graphics;
 namespace FeatherStorm.Art;
 
 /// <summary>The space ship with its pilot, the shield block and the meteors.</summary>
-internal static class SpecialArt
+internal static class HazardArt
 {
     private const float W = Palette.Outline;
 
