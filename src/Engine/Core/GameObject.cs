@@ -38,6 +38,7 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
     internal bool SurvivesSceneLoad { get; set; }
+    internal bool InBuildPass { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
 

@@ -160,13 +160,22 @@ public sealed class World
     internal void Register(GameObject go)
     {
         _objects.Add(go);
-        if (IsBuilding) _built.Add(go);
+        TrackBuilt(go);
     }
 
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
-        if (!IsBuilding) c.RefreshState(deactivatedObject: false);
+        // An object made before the build may get components during it; it then needs the same pass.
+        if (IsBuilding) TrackBuilt(c.GameObject);
+        else c.RefreshState(deactivatedObject: false);
+    }
+
+    private void TrackBuilt(GameObject go)
+    {
+        if (!IsBuilding || go.InBuildPass) return;
+        go.InBuildPass = true;
+        _built.Add(go);
     }
 
     internal void QueueStart(Component c)
@@ -190,7 +199,11 @@ public sealed class World
             if (_buildDepth == 0)
             {
                 // Callbacks may build more objects; those get their own pass.
-                for (var i = 0; i < _built.Count; i++) _built[i].RefreshLifecycle();
+                for (var i = 0; i < _built.Count; i++)
+                {
+                    _built[i].InBuildPass = false;
+                    _built[i].RefreshLifecycle();
+                }
                 _built.Clear();
             }
         }

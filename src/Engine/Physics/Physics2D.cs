@@ -52,6 +52,8 @@ public sealed partial class PhysicsWorld
         min -= new Vector2(1e-4f);
         max += new Vector2(1e-4f);
         int x0 = CellX(min.X), x1 = CellX(max.X), y0 = CellY(min.Y), y1 = CellY(max.Y);
+        // A box over most of the field is cheaper as a plain scan.
+        if ((x1 - x0 + 1) * (y1 - y0 + 1) * 2 > _gridW * _gridH) return -1;
         var mark = ++_queryMark;
         var count = 0;
         var sorted = true;

@@ -105,7 +105,13 @@ public sealed partial class UiSystem
     private void MovePress(Vector2 p, float dt)
     {
         var scroll = _pressScroll;
-        if (scroll != null && (!scroll.IsActiveAndEnabled || scroll.IsDestroyed)) { _pressScroll = scroll = null; }
+        if (scroll != null && (!scroll.IsActiveAndEnabled || scroll.IsDestroyed))
+        {
+            // Switched off under the finger: the drag ends here.
+            scroll.IsDragging = false;
+            scroll.Velocity = 0;
+            _pressScroll = scroll = null;
+        }
         if (scroll == null) { _lastPointer = p; return; }
         var axis = scroll.Vertical ? Vector2.UnitY : Vector2.UnitX;
         if (!scroll.IsDragging)

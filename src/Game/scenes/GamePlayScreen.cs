@@ -135,6 +135,7 @@ public static partial class GamePlayScreen
         gamePlay.imgSafe = Marker("imgSafe", UiArt.SafeMarker);
         gamePlay.imgUnSafe = Marker("imgUnSafe", UiArt.UnsafeMarker);
         go.AddComponent<WaypointManager>();
+        EnemyScene.Build(go.Transform);
         _background = background;
         return gamePlay;
     }
@@ -166,6 +167,26 @@ public static partial class GamePlayScreen
         loadMap.matsBg = Background.Looks();
         loadMap.trnThienThach = gamePlay?.trnThienThach;
         if (gamePlay != null) gamePlay.loadingManager = ctx.GameManager.loadManager;
+        RegisterDeveloperKeys(ctx.GameManager, loadMap);
         return loadMap;
+    }
+
+    // F5 plays the chosen level, F6 the next one; F7 clears the field so the next wave comes.
+    private static void RegisterDeveloperKeys(GameManager gm, LoadMap loadMap)
+    {
+        DeveloperKeys.Register(Engine.Input.Key.F5, () => gm.ChangeState(Scene.GAMEPLAY));
+        DeveloperKeys.Register(Engine.Input.Key.F6, () =>
+        {
+            gm.level = Math.Min(gm.level + 1, Math.Max(1, loadMap.LevelCount));
+            gm.ChangeState(Scene.HOME);
+            gm.ChangeState(Scene.GAMEPLAY);
+        });
+        DeveloperKeys.Register(Engine.Input.Key.F7, () =>
+        {
+            if (GamePlayManager.state != StateGame.PLAY) return;
+            foreach (var t in loadMap.Transform.Children.ToArray())
+                if (t.GameObject.GetComponent<Enemy>() != null) t.HideObject();
+            LoadMap.isDone = true;
+        });
     }
 }

@@ -14,7 +14,7 @@ public static partial class GamePlayScreen
     /// <summary>Enemy templates by TypeEnemy. HOOK: the enemy builder returns its templates here.</summary>
     public static Prefab[] EnemyTemplates(SceneContext ctx)
     {
-        _ = ctx;
+        if (ctx != null) return EnemyScene.Enemies();
         var list = new Prefab[Enum.GetValues<TypeEnemy>().Length];
         for (var i = 0; i < list.Length; i++)
         {
@@ -27,7 +27,7 @@ public static partial class GamePlayScreen
     /// <summary>Meteor templates. HOOK: the enemy builder returns its meteors here.</summary>
     public static Prefab[] MeteorTemplates(SceneContext ctx)
     {
-        _ = ctx;
+        if (ctx != null) return EnemyScene.Meteors();
         var list = new Prefab[LevelTemplates.MeteorKinds];
         for (var i = 0; i < list.Length; i++)
         {

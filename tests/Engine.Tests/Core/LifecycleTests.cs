@@ -154,3 +154,26 @@ public class LifecycleTests
         finally { Log.WriteToConsole = quiet; }
     }
 }
+
+public class BuildPassTests
+{
+    private sealed class Woken : Component
+    {
+        public int Awakes;
+        protected override void Awake() => Awakes++;
+    }
+
+    [Fact]
+    public void A_component_added_during_a_build_to_an_older_object_wakes_after_the_build()
+    {
+        var host = new HeadlessHost();
+        var older = new GameObject("older");
+        Woken? added = null;
+        host.World.Build(() =>
+        {
+            added = older.AddComponent<Woken>();
+            Assert.Equal(0, added.Awakes);
+        });
+        Assert.Equal(1, added!.Awakes);
+    }
+}

@@ -229,12 +229,24 @@ public class UiInputTests
         _host.Frame();
         Assert.Equal(2 * view.WheelStep, view.ScrollOffset, 3);
 
+        // Switched off in the middle of a drag, the view stops and a later press starts afresh.
+        input.SetPointerWorld(new Vector2(0, 0), true);
+        _host.Frame();
+        input.SetPointerWorld(new Vector2(0, -1), true);
+        _host.Frame();
+        Assert.True(view.IsDragging);
         view.Enabled = false;
+        input.SetPointerWorld(new Vector2(0, -2), true);
+        _host.Frame();
+        Assert.False(view.IsDragging);
+        input.SetPointerWorld(new Vector2(0, -2), false);
+        _host.Frame();
+        var before = view.ScrollOffset;
         input.SetPointerWorld(new Vector2(1, 1), false);
         input.AddWheel(2);
         _host.Frame();
         Drag(new Vector2(0, 0), new Vector2(0, -3));
-        Assert.Equal(2 * view.WheelStep, view.ScrollOffset, 3);
+        Assert.Equal(before, view.ScrollOffset, 3);
     }
 
     [Fact]

@@ -53,6 +53,7 @@ public sealed class PlayerRig
             gamePlay.gamePlayManager = gpm;
             PlayerScreen.Build(hud.Transform, field.Transform);
         });
+        field.SetActive(true); // the gameplay field switches itself off when created, as the screen flow expects
         GamePlayManager.Instance ??= gpm;
         GamePlay.Instance ??= gamePlay;
         host.Frame();
@@ -96,7 +97,7 @@ public sealed class PlayerRig
         var root = new GameObject("Target");
         root.Transform.Position = new Vector3(at, 0);
         var t = root.AddComponent<Target>();
-        var box = new GameObject("HitBox", root.Transform) { Tag = "Enemy" };
+        var box = new GameObject("HitBox", root.Transform) { Tag = "Enemy", Layer = EnemyScene.EnemyLayer };
         var c = box.AddComponent<BoxCollider2D>();
         c.Size = size;
         c.IsTrigger = !solid;
