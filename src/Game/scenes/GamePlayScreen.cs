@@ -74,6 +74,8 @@ public static partial class GamePlayScreen
         manager.gamePlay = field;
         // The ship, its weapons and the rocket and pause buttons that ride beside it.
         PlayerScreen.Build(hud, field.Transform);
+        // The pause, complete and game-over panels, above everything else of the HUD.
+        PanelScreen.Build(hud, manager);
         return manager;
     }
 

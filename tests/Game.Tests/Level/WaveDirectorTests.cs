@@ -132,7 +132,8 @@ public class WaveDirectorTests
         PlayerController.isDie = true;
         LoadMap.isDone = true;
         rig.Director.clsBoss!.SetActive(false);
-        rig.RunGame(0.1f);
+        // Frames, not game time: the game-over panel freezes the level.
+        rig.Host.RunFrames(6);
         Assert.Equal(StateGame.GAMEOVER, GamePlayManager.state);
         Assert.False(rig.Manager.IsWinning);
     }
