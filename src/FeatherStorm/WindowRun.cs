@@ -65,7 +65,7 @@ internal static class WindowRun
                 catch (Exception ex) { Log.Warning($"no window icon: {ex.Message}"); }
             }
             var hook = new LaunchHook(options, script, sinceMain);
-            host.DevicePointer = script?.UsesPointer != true;
+            host.DevicePointer = script?.UsesPointer != true && !options.Autopilot;
             var frames = options.MeasureStartup ? 1 : options.Frames;
             try { host.Run(world, hook, frames); }
             catch (Exception ex)

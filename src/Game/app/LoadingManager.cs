@@ -52,6 +52,8 @@ public sealed class LoadingManager : Component
         {
             value = Math.Min(value + Step, maxDx);
             yield return new WaitForSeconds(World.Time.DeltaTime / speed);
+            // Nothing plays behind the bar, even if the ship's first frame declared the level running.
+            GamePlayManager.state = StateGame.LOADING;
             SetBar();
         }
         GameObject.SetActive(false);

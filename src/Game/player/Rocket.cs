@@ -98,10 +98,10 @@ public sealed class Rocket : Component
                 SmallBlast(item.Transform.Position);
                 item.Transform.HideObject();
             }
-            if (go.GetComponent<IRocketTarget>() is { } target)
+            if (go.GetComponent<BulletEnemy12>() is { } missile)
             {
-                SmallBlast(c.Transform.Position);
-                target.Transform.HideObject();
+                SmallBlast(missile.Transform.Position);
+                missile.Transform.HideObject();
             }
         }
     }
@@ -153,10 +153,4 @@ public sealed class Rocket : Component
     {
         if (_shake > 0) World.Camera.ShakeOffset = Vector2.Zero;
     }
-}
-
-/// <summary>An enemy shot that a rocket blast knocks out of the air by itself (the homing missile carries it).</summary>
-public interface IRocketTarget
-{
-    Transform Transform { get; }
 }

@@ -15,8 +15,8 @@ public static class EnemyScene
     public const int OrderMeteor = 8, OrderEnemy = 10, OrderDrop = 12, OrderEnemyShot = 14, OrderEffect = 16;
     public const int EnemyLayer = 10, DropLayer = 11, FloorLayer = 12;
     public const string TagEnemy = "Enemy";
-    /// <summary>The floor's top edge, just under the bottom of the field.</summary>
-    public const float FloorTop = -6.3f;
+    /// <summary>The floor's top edge: low, but where the ship at its lowest still touches what rests there.</summary>
+    public const float FloorTop = -5.6f;
 
     /// <summary>Enemy slots whose Type names a meteor kind hold the two special enemies instead.</summary>
     public const TypeEnemy SpaceShipSlot = TypeEnemy.ThienThach1, ShieldSlot = TypeEnemy.ThienThach2, SpaceShipSlot2 = TypeEnemy.ThienThach3;
@@ -65,6 +65,7 @@ public static class EnemyScene
         m.goBonus = Capsule();
         m.bullet12 = Missile();
         m.trnBullet12 = new GameObject("trnBullet12", field).Transform;
+        if (GameApp.Options.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
         return m;
     }
 

@@ -20,7 +20,7 @@ public static partial class GamePlayScreen
     private const float CounterFont = 0.34f;
     public const int MarkerOrder = 40;
     /// <summary>World y of the wave director: row 0 of every formation.</summary>
-    public const float FormationTop = 4.4f;
+    public const float FormationTop = 4.2f;
     /// <summary>World y of the meteor parent: row 0 of a meteor wave, just above the field.</summary>
     public const float MeteorTop = 7f;
 
@@ -74,6 +74,8 @@ public static partial class GamePlayScreen
         manager.gamePlay = field;
         // The ship, its weapons and the rocket and pause buttons that ride beside it.
         PlayerScreen.Build(hud, field.Transform);
+        // The pause, complete and game-over panels, above everything else of the HUD.
+        PanelScreen.Build(hud, manager);
         return manager;
     }
 
@@ -165,6 +167,26 @@ public static partial class GamePlayScreen
         loadMap.matsBg = Background.Looks();
         loadMap.trnThienThach = gamePlay?.trnThienThach;
         if (gamePlay != null) gamePlay.loadingManager = ctx.GameManager.loadManager;
+        RegisterDeveloperKeys(ctx.GameManager, loadMap);
         return loadMap;
+    }
+
+    // F5 plays the chosen level, F6 the next one; F7 clears the field so the next wave comes.
+    private static void RegisterDeveloperKeys(GameManager gm, LoadMap loadMap)
+    {
+        DeveloperKeys.Register(Engine.Input.Key.F5, () => gm.ChangeState(Scene.GAMEPLAY));
+        DeveloperKeys.Register(Engine.Input.Key.F6, () =>
+        {
+            gm.level = Math.Min(gm.level + 1, Math.Max(1, loadMap.LevelCount));
+            gm.ChangeState(Scene.HOME);
+            gm.ChangeState(Scene.GAMEPLAY);
+        });
+        DeveloperKeys.Register(Engine.Input.Key.F7, () =>
+        {
+            if (GamePlayManager.state != StateGame.PLAY) return;
+            foreach (var t in loadMap.Transform.Children.ToArray())
+                if (t.GameObject.GetComponent<Enemy>() != null) t.HideObject();
+            LoadMap.isDone = true;
+        });
     }
 }

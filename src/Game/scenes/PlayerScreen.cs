@@ -18,8 +18,8 @@ public static class PlayerScreen
 {
     /// <summary>Physics layers of the ship (and its shield) and of everything it fires.</summary>
     public const int ShipLayer = 8, ShotLayer = 9;
-    /// <summary>What the laser and the particle gun may touch: anything but the ship's own side.</summary>
-    public const int WeaponMask = ~((1 << ShipLayer) | (1 << ShotLayer));
+    /// <summary>What stops the laser and the particle gun's sparks: the enemies' hit boxes (drops let them through).</summary>
+    public const int WeaponMask = 1 << EnemyScene.EnemyLayer;
 
     // Drawing order on the field.
     public const int OrderShots = 20, OrderLaser = 24, OrderShip = 30, OrderShield = 32, OrderRocket = 40, OrderBlast = 50;
@@ -36,6 +36,8 @@ public static class PlayerScreen
         physics.SetLayerCollision(ShotLayer, ShotLayer, false);
         physics.SetLayerCollision(ShipLayer, ShotLayer, false);
         physics.SetLayerCollision(ShipLayer, ShipLayer, false);
+        // The ship's shots only look for enemies and the field's boundaries.
+        physics.SetLayerCollision(ShotLayer, EnemyScene.DropLayer, false);
 
         var bm = new GameObject("BulletManager", field).AddComponent<BulletManager>();
         bm.prbBullet = new[] { BulletTemplate() };
@@ -289,13 +291,13 @@ public static class PlayerScreen
         ps.Looping = true;
         ps.EmissionRate = Bullet5.Rate(1, false);
         ps.Direction = 90;
-        ps.Spread = 7;
+        ps.Spread = 5;
         ps.SpeedMin = 8.5f;
         ps.SpeedMax = 10f;
         ps.LifetimeMin = 1.5f;
         ps.LifetimeMax = 1.6f;
-        ps.SizeStart = 0.26f;
-        ps.SizeEnd = 0.18f;
+        ps.SizeStart = 0.4f;
+        ps.SizeEnd = 0.26f;
         ps.ColorStart = Palette.White;
         ps.ColorEnd = Palette.Lime;
         ps.RandomRotation = true;
@@ -421,6 +423,24 @@ public static class PlayerScreen
         ps.RandomRotation = true;
         ps.MaxParticles = 128;
         rocket.goEff = ps;
+        var sparks = Child("Sparks", blast.Transform, Vector3.Zero).AddComponent<ParticleSystem>();
+        sparks.Sprite = ActorArt.Sparkle;
+        sparks.RandomRotation = true;
+        sparks.SortingOrder = OrderBlast + 1;
+        sparks.UnscaledTime = true;
+        sparks.Burst = 60;
+        sparks.EmissionRate = 0;
+        sparks.Duration = 0.1f;
+        sparks.SpeedMin = 6f;
+        sparks.SpeedMax = 14f;
+        sparks.Damping = 0.1f;
+        sparks.LifetimeMin = 0.3f;
+        sparks.LifetimeMax = 0.7f;
+        sparks.SizeStart = 0.5f;
+        sparks.SizeEnd = 0.1f;
+        sparks.ColorStart = Palette.White;
+        sparks.ColorEnd = Palette.Yellow.WithAlpha(0);
+        sparks.MaxParticles = 80;
         var ring = Child("Ring", blast.Transform, Vector3.Zero);
         rocket.ring = Picture(ring, ActorArt.BlastRing, OrderBlast + 1);
         var flash = Child("Flash", blast.Transform, Vector3.Zero);
@@ -463,6 +483,11 @@ public static class PlayerScreen
             if (PlayerController.Instance?.Transform.Find("Pet") is { } pet) pet.GameObject.SetActive(!pet.GameObject.ActiveSelf);
         });
         DeveloperKeys.Register(Key.D8, () => GamePlayManager.Instance?.SetRocket(1));
+        // Straight into the chosen level (scripted screenshots, quick checks of a weapon).
+        DeveloperKeys.Register(Key.G, () =>
+        {
+            if (GameManager.scene != Scene.GAMEPLAY) GameManager.Instance.ChangeState(Scene.GAMEPLAY);
+        });
     }
 
     /// <summary>A weapon change as a capsule would make it; without a listener yet, applied straight to the ship.</summary>

@@ -97,7 +97,7 @@ public sealed class PlayerRig
         var root = new GameObject("Target");
         root.Transform.Position = new Vector3(at, 0);
         var t = root.AddComponent<Target>();
-        var box = new GameObject("HitBox", root.Transform) { Tag = "Enemy" };
+        var box = new GameObject("HitBox", root.Transform) { Tag = "Enemy", Layer = EnemyScene.EnemyLayer };
         var c = box.AddComponent<BoxCollider2D>();
         c.Size = size;
         c.IsTrigger = !solid;

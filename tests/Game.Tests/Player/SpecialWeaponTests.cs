@@ -149,6 +149,12 @@ public class SpecialWeaponTests
         var egg = AddItem(TypeItem.Trung, new Vector2(1, 1));
         var capsule = AddItem(TypeItem.BonusBullet, new Vector2(-1, 1));
         var coin = AddItem(TypeItem.Gold, new Vector2(-1, 2));
+        var missileHolder = new GameObject("Missiles");
+        var missile = new GameObject("Bullet12", missileHolder.Transform).AddComponent<BulletEnemy12>();
+        missile.Transform.Position = new Vector3(2, 3, 0);
+        var mc = missile.GameObject.AddComponent<CircleCollider2D>();
+        mc.Radius = 0.15f;
+        mc.IsTrigger = true;
         var cleared = 0;
         EventDispatcher.Instance.RegisterListener(EventID.BulletEnemy, _ => cleared++);
         rig.Host.Frame();
@@ -162,6 +168,7 @@ public class SpecialWeaponTests
         Assert.False(egg.GameObject.ActiveSelf);
         Assert.True(capsule.GameObject.ActiveSelf);
         Assert.True(coin.GameObject.ActiveSelf);
+        Assert.False(missile.GameObject.ActiveSelf);
         Assert.NotEqual(Vector2.Zero, rig.World.Camera.ShakeOffset);
 
         rig.Run(1f);
