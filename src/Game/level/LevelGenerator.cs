@@ -380,9 +380,10 @@ public static partial class LevelGenerator
         info.namePath = new List<string> { "" };
         info.Time = 1f;
         info.TypeSort = 3;
-        // Cells are a tenth of a unit high so a meteor can start exactly on the line through its entry point.
-        const int width = 7;
-        const float dis = 0.1f;
+        // Cells are a tenth of a unit high and the grid wide, so each meteor can start on the line through its
+        // crossing point, just above the field: then every meteor shows about as soon as its delay ends.
+        const int width = 21;
+        const float dis = 0.1f, back = 2.1f;
         info.Width = width;
         info.Distance = dis;
         var h = width / 2;
@@ -404,14 +405,15 @@ public static partial class LevelGenerator
             }
             else
             {
-                // Back along the fall line from the ship's row to the start column's x.
                 var side = info.idThienThach == 0 ? -1f : 1f;
-                dx = h;
-                var back = (x - side * LoadMap.MeteorOffset) / (-side * 3f);
-                var startY = ShipRow + 6.4f * back;
+                dx = Math.Clamp((int)MathF.Round(x + side * 3f * back - side * LoadMap.MeteorOffset) + h, 0, width - 1);
+                var startX = side * LoadMap.MeteorOffset + (dx - h);
+                // Back along the fall line from the ship's row to that x.
+                var k = (startX - x) / (side * 3f);
+                var startY = ShipRow + 6.4f * k;
                 dy = (int)MathF.Round((startY - MeteorParentY) / dis);
                 var toTop = (FieldTop - ShipRow) / 6.4f;
-                travel = MathF.Sqrt(9f + 6.4f * 6.4f) * (back - toTop) / unitsPerSecond;
+                travel = MathF.Sqrt(9f + 6.4f * 6.4f) * Math.Max(0f, k - toTop) / unitsPerSecond;
             }
             slots.Add(new InfoEnemy { Type = (TypeEnemy)kinds[i % kinds.Length], Health = hp, dx = dx, dy = dy, Speed = 1f, Arrow = 1, Delay = arrive - travel });
         }
