@@ -132,7 +132,8 @@ public class WaveDirectorTests
         PlayerController.isDie = true;
         LoadMap.isDone = true;
         rig.Director.clsBoss!.SetActive(false);
-        rig.RunGame(0.1f);
+        // Frames, not game time: the game-over panel freezes the level.
+        rig.Host.RunFrames(6);
         Assert.Equal(StateGame.GAMEOVER, GamePlayManager.state);
         Assert.False(rig.Manager.IsWinning);
     }
@@ -271,5 +272,25 @@ public class WaveDirectorTests
         Assert.Equal(1, rig.Manager.bullet);
         rig.Host.RunFrames(300);
         Assert.Empty(rig.Enemies());
+    }
+}
+
+public class BoughtBoostTests
+{
+    [Fact]
+    public void Bought_capsules_fall_in_from_above_the_field_and_the_purchase_is_used_up()
+    {
+        using var rig = Start(new Dictionary<int, string> { [1] = MapOf(false, Wave(Slot())) },
+            setup: h => h.World.Settings.SetInt("Bullet2", 3));
+        rig.Enter(1);
+        var enemies = EnemyManager.Instance!;
+        Assert.NotNull(enemies);
+        var items = new List<Item>();
+        enemies.GameObject.GetComponentsInChildren(items);
+        var capsules = items.Where(i => i.GameObject.ActiveInHierarchy && i.typeItem == TypeItem.BonusBullet).ToList();
+        Assert.Equal(3, capsules.Count);
+        Assert.All(capsules, c => Assert.Equal(TypeBullet.Bullet2, c.typeBullet));
+        Assert.All(capsules, c => Assert.InRange(c.Transform.Position.Y, 6.0f, 7.5f));
+        Assert.Equal(0, rig.Host.World.Settings.GetInt("Bullet2"));
     }
 }
