@@ -152,8 +152,8 @@ public sealed class PanelShop : Component
             SetSelect(item);
             return;
         }
-        if (MathF.Abs(world.X) <= CentreHalfWidth && MathF.Abs(world.Y) <= CentreHalfHeight) UnSelect();
-        else GameObject.SetActive(false);
+        UnSelect();
+        if (MathF.Abs(world.X) > CentreHalfWidth || MathF.Abs(world.Y) > CentreHalfHeight) GameObject.SetActive(false);
     }
 
     // Buy is offered exactly when a buy would go through: the balance covers the price.
