@@ -180,4 +180,18 @@ public class LoadoutTests
         Assert.False(rig.Loadout.GameObject.ActiveSelf);
         Assert.Equal(1, Count(rig, TypeBonus.Rocket));
     }
+
+    [Fact]
+    public void Counts_spent_by_a_level_start_show_as_spent_when_the_panel_opens_again()
+    {
+        using var rig = OpenLoadout(1000);
+        var item = rig.Item(TypeBonus.Rocket);
+        rig.Host.Tap(item.GameObject.GetComponent<Button>()!);
+        rig.Host.Tap(rig.Loadout.btnTang!);
+        Assert.Equal("x1", item.txtCount!.Text);
+        rig.Host.Tap(MenuRig.Find<Button>(rig.Loadout.Transform, "btnClose"));
+        rig.Store.SetInt(TypeBonus.Rocket.ToString(), 0); // what the wave director does when the level starts
+        rig.ChooseLevel(0);
+        Assert.Equal("x0", item.txtCount.Text);
+    }
 }
