@@ -20,7 +20,7 @@ public static partial class GamePlayScreen
     private const float CounterFont = 0.34f;
     public const int MarkerOrder = 40;
     /// <summary>World y of the wave director: row 0 of every formation.</summary>
-    public const float FormationTop = 4.4f;
+    public const float FormationTop = 4.2f;
     /// <summary>World y of the meteor parent: row 0 of a meteor wave, just above the field.</summary>
     public const float MeteorTop = 7f;
 
@@ -74,6 +74,8 @@ public static partial class GamePlayScreen
         manager.gamePlay = field;
         // The ship, its weapons and the rocket and pause buttons that ride beside it.
         PlayerScreen.Build(hud, field.Transform);
+        // The pause, complete and game-over panels, above everything else of the HUD.
+        PanelScreen.Build(hud, manager);
         return manager;
     }
 
