@@ -294,3 +294,26 @@ public class BoughtBoostTests
         Assert.Equal(0, rig.Host.World.Settings.GetInt("Bullet2"));
     }
 }
+
+public class FieldClearingTests
+{
+    [Fact]
+    public void Clearing_after_a_boss_removes_hostile_drops_and_keeps_the_rewards()
+    {
+        using var rig = Start(new Dictionary<int, string> { [1] = MapOf(false, Wave(Slot())) });
+        rig.Enter(1);
+        var enemies = EnemyManager.Instance!;
+        var kept = new[] { TypeItem.BonusBullet, TypeItem.DuiGa, TypeItem.Gold, TypeItem.Silver, TypeItem.ThitGa1, TypeItem.ThitGa2 };
+        var removed = new[] { TypeItem.Trung, TypeItem.Shit, TypeItem.Hamberger };
+        var made = new Dictionary<TypeItem, Item>();
+        foreach (var kind in kept.Concat(removed))
+            if (enemies.Template(kind) is { } template) made[kind] = enemies.GetPool(kind, template);
+        Assert.True(made.Count >= 6, "the enemy manager hands out the drop kinds");
+        rig.Field.DisableItemEnemy();
+        foreach (var (kind, item) in made)
+            Assert.True(item.GameObject.ActiveSelf == kept.Contains(kind), $"{kind} {(item.GameObject.ActiveSelf ? "stayed" : "went")}");
+        var first = enemies.Transform.GetChild(0).GameObject.GetComponent<Item>();
+        Assert.NotNull(first);
+        Assert.False(first!.GameObject.ActiveSelf); // given back to the front of the pool
+    }
+}
