@@ -38,3 +38,17 @@ public class ShippedLevelTests
         Assert.Equal(Enumerable.Range(1, LoadMap.countWave + 1), waves.Order());
     }
 }
+
+public class TemplateCountTests
+{
+    [Fact]
+    public void The_scene_offers_every_template_the_validator_lets_a_level_use()
+    {
+        GameFixture.Boot();
+        var director = GameFixture.Game.loadManager!.loadMap!;
+        var shipped = LevelTemplates.Shipped;
+        Assert.Equal(shipped.Enemies, director.arrEnemy.Length);
+        Assert.Equal(shipped.Meteors, director.arrThienThach.Length);
+        Assert.Equal(shipped.Bosses, director.arrBoss.Length);
+    }
+}
