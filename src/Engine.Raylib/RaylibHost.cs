@@ -34,6 +34,8 @@ public sealed class RaylibHost : IDisposable
     private bool _quit;
     private string? _lastCollectError;
     private bool _disposed;
+    private double _frameMsTotal;
+    private int _frameCount;
 
     public RaylibHost(DesktopHostOptions? options = null)
     {
@@ -57,6 +59,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames that drew without rasterising anything new, and what collecting and drawing them allocated.</summary>
     public int SteadyDrawFrames { get; private set; }
     public long SteadyDrawAllocatedBytes { get; private set; }
+
+    /// <summary>Time of a frame's work (input, world, drawing; not the wait for the display), on average and at worst.</summary>
+    public double MeanFrameMilliseconds => _frameCount > 0 ? _frameMsTotal / _frameCount : 0;
+    public double WorstFrameMilliseconds { get; private set; }
+    public int WorstFrame { get; private set; }
 
     public int ScreenWidth => _windowOpen ? Raylib.GetScreenWidth() : _options.Width;
     public int ScreenHeight => _windowOpen ? Raylib.GetScreenHeight() : _options.Height;
@@ -189,6 +196,7 @@ public sealed class RaylibHost : IDisposable
 
     private void RunFrame(World world, IFrameHook? hook)
     {
+        var frameStart = Stopwatch.GetTimestamp();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         world.Camera.SetScreenSize(width, height);
@@ -205,13 +213,25 @@ public sealed class RaylibHost : IDisposable
         _textures.FollowScreen(world.Camera.PixelsPerUnit);
         _textures.QueueMissing(_drawList);
         var rasterised = _textures.Flush();
-        Draw(world, hook, width, height, steady: rasterised == 0, allocatedBefore);
+        Draw(world, hook, width, height, steady: rasterised == 0, allocatedBefore, frameStart);
     }
 
-    private void Draw(World world, IFrameHook? hook, int width, int height, bool steady, long allocatedBefore = 0)
+    private void Draw(World world, IFrameHook? hook, int width, int height, bool steady, long allocatedBefore = 0, long frameStart = 0)
     {
         Raylib.BeginDrawing();
         _renderer.Draw(_drawList, world.Camera, _textures, width, height);
+        if (frameStart != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            _frameMsTotal += ms;
+            _frameCount++;
+            if (ms > WorstFrameMilliseconds)
+            {
+                WorstFrameMilliseconds = ms;
+                WorstFrame = FrameIndex;
+            }
+        }
         if (steady)
         {
             SteadyDrawFrames++;
