@@ -92,9 +92,9 @@ public static class HomeScreen
         var t = root.Transform;
         MenuKit.Dim(t);
         MenuKit.Image("Frame", t, UiArt.Panel(6.1f, 6.3f), new Vector2(0, 0.1f), catchesTaps: true);
-        var ribbon = MenuKit.Image("Ribbon", t, UiArt.Ribbon(ButtonStyle.Purple, 5.2f), new Vector2(0, 3.2f));
+        var ribbon = MenuKit.Image("Ribbon", t, UiArt.Ribbon(ButtonStyle.Purple, 4.4f), new Vector2(0, 3.2f));
         MenuKit.Text("txtTitle", ribbon.Transform, "SETTINGS", new Vector2(0, 0.1f), 0.42f);
-        var close = MenuKit.RoundButton("btnClose", t, ButtonStyle.Red, UiIcon.Close, new Vector2(2.72f, 2.62f), 0.8f);
+        var close = MenuKit.RoundButton("btnClose", t, ButtonStyle.Red, UiIcon.Close, new Vector2(2.78f, 3.0f), 0.8f);
 
         var panel = root.AddComponent<PanelSetting>();
         panel.checkSound = Row(t, "Sound", UiIcon.SoundOn, "SOUND", 1.35f, out var btnSound);

@@ -140,6 +140,22 @@ public class LevelSelectTests
     }
 
     [Fact]
+    public void The_current_level_pulses_again_once_its_loadout_closes_without_a_start()
+    {
+        using var rig = new MenuRig(levels: 5, setup: h => h.World.Settings.SetInt(SavedKeys.Max, 2));
+        rig.OpenMap();
+        var current = rig.Map.btnLevels[1];
+        rig.ChooseLevel(1);
+        Assert.Equal(1f, current.Transform.LocalScale.X, 3);
+        rig.Host.RunSeconds(0.4f);
+        Assert.Equal(1f, current.Transform.LocalScale.X, 3);
+        rig.Host.Tap(MenuRig.Find<Button>(rig.Loadout.Transform, "btnClose"));
+        rig.Host.RunSeconds(0.4f);
+        Assert.True(current.Transform.LocalScale.X > 1.01f);
+        Assert.Equal(1, rig.Map.HighlightIndex);
+    }
+
+    [Fact]
     public void A_locked_button_does_nothing()
     {
         using var rig = new MenuRig(levels: 5);
