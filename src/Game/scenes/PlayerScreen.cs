@@ -246,7 +246,7 @@ public static class PlayerScreen
         var width = Child("Width", go.Transform, Vector3.Zero);
         var beam = Child("Beam", width.Transform, new Vector3(0, BulletLaser.Reach / 2, 0));
         var r = Picture(beam, ActorArt.LaserBeam(1), OrderLaser);
-        r.Size = new Vector2(1, BulletLaser.Reach / WeaponArt.LaserTileHeight);
+        r.Size = new Vector2(1.35f, BulletLaser.Reach / WeaponArt.LaserTileHeight);
         laser.render = r;
         laser.trnRender = beam.Transform;
         laser.trnBullet = width.Transform;
@@ -255,6 +255,7 @@ public static class PlayerScreen
         Picture(glow, ActorArt.LaserMuzzle, OrderLaser + 1);
 
         var impact = Child("Impact", go.Transform, new Vector3(0, BulletLaser.OpenEndY, 0));
+        impact.Transform.LocalScale = new Vector3(1.6f);
         Picture(impact, ActorArt.LaserImpact[0], OrderLaser + 2);
         Animate(impact, ActorArt.LaserImpact, 20);
         var sparks = impact.AddComponent<ParticleSystem>();
