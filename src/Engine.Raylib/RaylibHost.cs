@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Engine.Graphics;
 using Engine.Input;
 using Raylib_cs;
@@ -18,6 +17,9 @@ public interface IFrameHook
 /// <summary>
 /// The desktop host: a resizable window letterboxed to 9:16, the sound device, mouse, keys and gamepad, and the
 /// frame loop that runs the world at the display's pace and draws its <see cref="DrawList"/>.
+/// <para>The sound device opens with the host; the window opens when <see cref="Run"/> starts, and while it does, the
+/// world's first frame runs and its sprites are rasterised on another thread, so start-up pays for the slower of the
+/// two rather than both.</para>
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -27,25 +29,19 @@ public sealed class RaylibHost : IDisposable
     private readonly SpriteTextureCache _textures = new();
     private readonly DeviceInput _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private Sprite? _pendingIcon;
+    private bool _windowOpen;
     private bool _quit;
     private string? _lastCollectError;
     private bool _disposed;
+    private double _frameMsTotal;
+    private int _frameCount;
 
     public RaylibHost(DesktopHostOptions? options = null)
     {
         _options = options ?? new DesktopHostOptions();
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException(why);
         Raylib.SetTraceLogLevel(_options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(90, _options.Width), Math.Max(160, _options.Height), _options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
-        Raylib.SetWindowMinSize(90, 160);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
-        if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
-        if (_options.Fullscreen) ToggleFullscreen();
         Audio = _options.Audio ? RaylibAudioOutput.Open(quiet: !_options.VerboseNativeLog) : RaylibAudioOutput.Silent();
     }
 
@@ -64,8 +60,13 @@ public sealed class RaylibHost : IDisposable
     public int SteadyDrawFrames { get; private set; }
     public long SteadyDrawAllocatedBytes { get; private set; }
 
-    public int ScreenWidth => Raylib.GetScreenWidth();
-    public int ScreenHeight => Raylib.GetScreenHeight();
+    /// <summary>Time of a frame's work (input, world, drawing; not the wait for the display), on average and at worst.</summary>
+    public double MeanFrameMilliseconds => _frameCount > 0 ? _frameMsTotal / _frameCount : 0;
+    public double WorstFrameMilliseconds { get; private set; }
+    public int WorstFrame { get; private set; }
+
+    public int ScreenWidth => _windowOpen ? Raylib.GetScreenWidth() : _options.Width;
+    public int ScreenHeight => _windowOpen ? Raylib.GetScreenHeight() : _options.Height;
     public int TextureCount => _textures.Count;
     public int LastQuadCount => _renderer.LastQuadCount;
 
@@ -78,14 +79,20 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Rasterises sprites ahead of their first use, all cores at once, so the first frames do not stall.</summary>
     public void Prewarm(IEnumerable<Sprite> sprites)
     {
-        _textures.FollowScreen(CurrentPixelsPerUnit());
+        _textures.FollowScreen(PixelsPerUnitFor(ScreenWidth, ScreenHeight));
         foreach (var s in sprites) _textures.Queue(s);
-        _textures.Flush();
+        _textures.Rasterise();
+        if (_windowOpen) _textures.Upload();
     }
 
     /// <summary>Shows a sprite as the window's icon (title bar, task bar), rasterised at 64 pixels.</summary>
     public unsafe void SetIcon(Sprite sprite)
     {
+        if (!_windowOpen)
+        {
+            _pendingIcon = sprite;
+            return;
+        }
         var largest = MathF.Max(sprite.Size.X, sprite.Size.Y);
         if (largest <= 0) return;
         RgbaImage img;
@@ -102,12 +109,20 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Borderless fullscreen on the window's monitor, or back to the window.</summary>
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        if (_windowOpen) Raylib.ToggleBorderlessWindowed();
+    }
 
     /// <summary>Saves what was drawn this frame as PNG; call from <see cref="IFrameHook.AfterDraw"/>. False (logged) on failure.</summary>
     public bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
+        if (!_windowOpen)
+        {
+            Log.Error($"screenshot {full}: nothing has been drawn yet");
+            return false;
+        }
         try
         {
             var dir = Path.GetDirectoryName(full);
@@ -130,15 +145,58 @@ public sealed class RaylibHost : IDisposable
     public void Run(World world, IFrameHook? hook = null, int maxFrames = 0)
     {
         _quit = false;
-        while (!_quit && !Raylib.WindowShouldClose())
-        {
+        if (!_windowOpen) OpenWindowDuringFirstFrame(world, hook);
+        else RunFrame(world, hook);
+        while (!_quit && !(maxFrames > 0 && FrameIndex >= maxFrames) && !Raylib.WindowShouldClose())
             RunFrame(world, hook);
-            if (maxFrames > 0 && FrameIndex >= maxFrames) break;
+    }
+
+    /// <summary>
+    /// Opens the window on this thread while another runs the world's first frame and rasterises what it shows;
+    /// the world never touches the window, and the textures are uploaded here once both are done.
+    /// </summary>
+    private void OpenWindowDuringFirstFrame(World world, IFrameHook? hook)
+    {
+        world.Camera.SetScreenSize(_options.Width, _options.Height);
+        var first = Task.Run(() =>
+        {
+            hook?.BeforeFrame(this, world);
+            world.Frame(0f);
+            CollectSafely(world);
+            _textures.FollowScreen(world.Camera.PixelsPerUnit);
+            _textures.QueueMissing(_drawList);
+            _textures.Rasterise();
+        });
+        try { OpenWindow(); }
+        finally
+        {
+            try { first.GetAwaiter().GetResult(); }
+            finally { world.MakeCurrent(); }
         }
+        _textures.Upload();
+        Draw(world, hook, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), steady: false);
+    }
+
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(90, _options.Width), Math.Max(160, _options.Height), _options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL?)");
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
+        if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
+        if (_options.Fullscreen) ToggleFullscreen();
+        if (_pendingIcon != null) SetIcon(_pendingIcon);
+        _pendingIcon = null;
     }
 
     private void RunFrame(World world, IFrameHook? hook)
     {
+        var frameStart = Stopwatch.GetTimestamp();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         world.Camera.SetScreenSize(width, height);
@@ -151,23 +209,30 @@ public sealed class RaylibHost : IDisposable
         if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        try { Collect(world, _drawList); }
-        catch (Exception ex)
-        {
-            // Draw what was collected; say it once, not sixty times a second.
-            if (ex.Message != _lastCollectError)
-            {
-                _lastCollectError = ex.Message;
-                Log.Exception(ex);
-            }
-        }
+        CollectSafely(world);
         _textures.FollowScreen(world.Camera.PixelsPerUnit);
         _textures.QueueMissing(_drawList);
         var rasterised = _textures.Flush();
+        Draw(world, hook, width, height, steady: rasterised == 0, allocatedBefore, frameStart);
+    }
 
+    private void Draw(World world, IFrameHook? hook, int width, int height, bool steady, long allocatedBefore = 0, long frameStart = 0)
+    {
         Raylib.BeginDrawing();
         _renderer.Draw(_drawList, world.Camera, _textures, width, height);
-        if (rasterised == 0)
+        if (frameStart != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            _frameMsTotal += ms;
+            _frameCount++;
+            if (ms > WorstFrameMilliseconds)
+            {
+                WorstFrameMilliseconds = ms;
+                WorstFrame = FrameIndex;
+            }
+        }
+        if (steady)
         {
             SteadyDrawFrames++;
             SteadyDrawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -178,15 +243,32 @@ public sealed class RaylibHost : IDisposable
         if (FirstFrameMilliseconds < 0) FirstFrameMilliseconds = _clock.Elapsed.TotalMilliseconds;
     }
 
-    private static float CurrentPixelsPerUnit()
-        => MathF.Min(Raylib.GetScreenWidth() / Camera.WorldWidth, Raylib.GetScreenHeight() / Camera.WorldHeight);
+    private void CollectSafely(World world)
+    {
+        try { Collect(world, _drawList); }
+        catch (Exception ex)
+        {
+            // Draw what was collected; say it once, not sixty times a second.
+            if (ex.Message != _lastCollectError)
+            {
+                _lastCollectError = ex.Message;
+                Log.Exception(ex);
+            }
+        }
+    }
+
+    private static float PixelsPerUnitFor(int width, int height)
+        => MathF.Min(width / Camera.WorldWidth, height / Camera.WorldHeight);
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         Audio.Dispose();
-        _textures.Dispose();
-        Raylib.CloseWindow();
+        if (_windowOpen)
+        {
+            _textures.Dispose();
+            Raylib.CloseWindow();
+        }
     }
 }

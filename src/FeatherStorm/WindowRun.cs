@@ -65,7 +65,7 @@ internal static class WindowRun
                 catch (Exception ex) { Log.Warning($"no window icon: {ex.Message}"); }
             }
             var hook = new LaunchHook(options, script, sinceMain);
-            host.DevicePointer = script?.UsesPointer != true;
+            host.DevicePointer = script?.UsesPointer != true && !options.Autopilot;
             var frames = options.MeasureStartup ? 1 : options.Frames;
             try { host.Run(world, hook, frames); }
             catch (Exception ex)
@@ -80,6 +80,7 @@ internal static class WindowRun
             {
                 var perFrame = host.SteadyDrawFrames > 0 ? host.SteadyDrawAllocatedBytes / (double)host.SteadyDrawFrames : 0;
                 Log.Info($"startup {hook.StartupMilliseconds:0} ms; {host.TextureCount} textures; drawing allocated {perFrame:0.#} bytes a frame over {host.SteadyDrawFrames} frames");
+                Log.Info($"frame work {host.MeanFrameMilliseconds:0.00} ms on average, {host.WorstFrameMilliseconds:0.0} ms at worst (frame {host.WorstFrame})");
             }
             return hook.FailedScreenshots > 0 ? 1 : 0;
         }

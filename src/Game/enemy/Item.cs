@@ -168,11 +168,12 @@ public sealed partial class Item : Component
 
     // ---- contacts ----
 
-    protected override void OnTriggerEnter2D(Collider2D other) => Touch(other, trigger: true);
+    protected override void OnTriggerEnter2D(Collider2D other) => Contact(other, trigger: true);
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => Touch(collision.Collider, trigger: false);
+    protected override void OnCollisionEnter2D(Collision2D collision) => Contact(collision.Collider, trigger: false);
 
-    private void Touch(Collider2D other, bool trigger)
+    /// <summary>A contact with <paramref name="other"/>: by a trigger collider, or by two solid ones.</summary>
+    public void Contact(Collider2D other, bool trigger)
     {
         if (!GameObject.ActiveSelf) return;
         switch (other.Tag)

@@ -13,7 +13,14 @@ public sealed class ThanhChan : Enemy
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (spriteRender != null && sprites.Length > 0) spriteRender.Sprite = sprites[0];
+        if (sprites.Length > 0) Show(sprites[0]);
+    }
+
+    private void Show(Sprite sprite)
+    {
+        if (spriteRender != null) spriteRender.Sprite = sprite;
+        // The hit flash hands the picture back to the animator: it must show the same stage.
+        if (look?.animator is { } anim) anim.Frames = new[] { sprite };
     }
 
     public override void Attack() { }
@@ -25,8 +32,7 @@ public sealed class ThanhChan : Enemy
         if (manager == null || !manager.isEnableOnHit(Transform.Position)) return;
         Health -= dame;
         var share = MaxHealth > 0 ? Health / MaxHealth : 0f;
-        if (spriteRender != null && sprites.Length > 1 && share <= 0.5f)
-            spriteRender.Sprite = sprites.Length > 2 && share <= 0.25f ? sprites[2] : sprites[1];
+        if (sprites.Length > 1 && share <= 0.5f) Show(sprites.Length > 2 && share <= 0.25f ? sprites[2] : sprites[1]);
         look?.Flash();
         if (Health <= 0)
         {

@@ -74,7 +74,8 @@ public sealed class ThienThach : Component, IInitInfoMessage, ISetBonusMessage, 
         if (effExplode != null) effExplode.GameObject.SetActive(false);
         look?.Restore();
         id = (int)info.Type;
-        speed = wave.Speed;
+        // A wave without a speed would leave its meteors hanging where they start, beside the field.
+        speed = wave.Speed > 0 ? wave.Speed : info.Speed > 0 ? info.Speed : 1f;
         HP = info.Health;
         spin = World.Random.Range(40f, 120f) * (World.Random.Value < 0.5f ? -1 : 1);
         CancelInvoke(nameof(Move));

@@ -197,6 +197,7 @@ public sealed partial class GamePlayManager : Component
         bullet = 1;
         Rewrite(txtBullet, "", bullet);
         PlayerController.Instance?.OnInit();
+        HideLevelError();
     }
 
     public void SetHealth(int delta)

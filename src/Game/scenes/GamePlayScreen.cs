@@ -20,7 +20,7 @@ public static partial class GamePlayScreen
     private const float CounterFont = 0.34f;
     public const int MarkerOrder = 40;
     /// <summary>World y of the wave director: row 0 of every formation.</summary>
-    public const float FormationTop = 4.4f;
+    public const float FormationTop = 4.2f;
     /// <summary>World y of the meteor parent: row 0 of a meteor wave, just above the field.</summary>
     public const float MeteorTop = 7f;
 
@@ -74,6 +74,8 @@ public static partial class GamePlayScreen
         manager.gamePlay = field;
         // The ship, its weapons and the rocket and pause buttons that ride beside it.
         PlayerScreen.Build(hud, field.Transform);
+        // The pause, complete and game-over panels, above everything else of the HUD.
+        PanelScreen.Build(hud, manager);
         return manager;
     }
 
@@ -123,6 +125,8 @@ public static partial class GamePlayScreen
         var safe = new GameObject("trnsSafe", go.Transform).Transform;
         var unsafeMarkers = new GameObject("trnsUnSafe", go.Transform).Transform;
         var meteors = new GameObject("trnThienThach", go.Transform).Transform;
+        // High above the field: slanted showers start 12 to the side and must still cross the screen.
+        meteors.LocalPosition = new Vector3(0, EnemyScene.MeteorParentY, 0);
         meteors.LocalPosition = new Vector3(0, MeteorTop, 0);
 
         var gamePlay = go.AddComponent<GamePlay>();
@@ -162,6 +166,7 @@ public static partial class GamePlayScreen
         loadMap.arrThienThach = MeteorTemplates(ctx);
         loadMap.arrBoss = BossTemplates(ctx);
         loadMap.trnBg = _background;
+        _background = null; // handed over; no old world is kept alive by the builder
         loadMap.matsBg = Background.Looks();
         loadMap.trnThienThach = gamePlay?.trnThienThach;
         if (gamePlay != null) gamePlay.loadingManager = ctx.GameManager.loadManager;

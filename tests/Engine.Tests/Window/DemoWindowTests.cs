@@ -14,8 +14,13 @@ public sealed class DemoWindowTests : IDisposable
     private static readonly (byte R, byte G, byte B) Sky = (0x14, 0x0F, 0x2E);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "fs-window-" + Guid.NewGuid().ToString("N"));
+    private readonly DisplayFixture _display;
 
-    public DemoWindowTests() => Directory.CreateDirectory(_dir);
+    public DemoWindowTests(DisplayFixture display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_dir);
+    }
 
     public void Dispose()
     {
@@ -31,7 +36,8 @@ public sealed class DemoWindowTests : IDisposable
     {
         string[] common = ["--demo", "--mute", "--seed", "7", "--data-dir", Path.Combine(_dir, "data")];
         if (!extra.Contains("--window")) common = [.. common, "--window", $"{Width}x{Height}"];
-        var result = DesktopRun.Run(TimeSpan.FromSeconds(90), [.. common, .. extra]);
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display, ["WAYLAND_DISPLAY"] = null };
+        var result = DesktopRun.Run(TimeSpan.FromSeconds(90), env, [.. common, .. extra]);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         return result;
     }

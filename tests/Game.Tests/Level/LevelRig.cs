@@ -7,7 +7,7 @@ using Game.Tests.Support;
 namespace Game.Tests.Level;
 
 /// <summary>An enemy that records what the wave director told it and flies nowhere.</summary>
-internal sealed class StubEnemy : Enemy
+internal sealed class StubEnemy : FeatherStorm.Enemy
 {
     public EnemyFlight? Flight;
     public string? PathName;

@@ -108,7 +108,7 @@ public class PathFollowerTests
         Assert.True(f.IsFollowing);
     }
 
-    private sealed class Slot : Enemy { }
+    private sealed class Slot : FeatherStorm.Enemy { }
 
     [Theory]
     [InlineData(false, true)]
