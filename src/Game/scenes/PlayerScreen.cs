@@ -113,6 +113,10 @@ public static class PlayerScreen
 
         var muzzle = Child("Muzzle", t, new Vector3(ActorArt.ShipMuzzle, 0));
         ship.arrGun1 = new[] { muzzle.Transform };
+        var flash = Child("MuzzleFlash", muzzle.Transform, new Vector3(0, 0.06f, 0));
+        flash.Transform.LocalScale = new Vector3(0.9f);
+        ship.muzzleFlash = Picture(flash, ActorArt.LaserMuzzle, OrderShip + 1);
+        ship.muzzleFlash.Color = new Color(1f, 0.85f, 0.5f, 0f);
 
         var engine = Child("Engine", t, new Vector3(ActorArt.ShipFlameAnchor, 0));
         Picture(engine, ActorArt.ShipFlame[0], OrderShip - 1);
