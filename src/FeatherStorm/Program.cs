@@ -20,6 +20,7 @@ internal static class Program
         SheetCommand.Create(),
         ValidateCommand.Create(),
         PathsCommand.Create(),
+        LevelsCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();

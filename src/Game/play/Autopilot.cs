@@ -47,7 +47,10 @@ public sealed class Autopilot : Component
     private int _rocketStep;
     private float _stepTime;
 
-    private readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius);
+    internal readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius);
+
+    internal IReadOnlyList<Seen> Threats => _threats;
+    internal Vector2 Goal { get; private set; }
 
     protected override void Awake() => Instance = this;
 
@@ -94,6 +97,7 @@ public sealed class Autopilot : Component
             return;
         }
         var goal = Plan(player, ship, out var danger);
+        Goal = goal;
         if (danger >= 1000f && ShouldRocket()) { _rocketStep = 1; _stepTime = 0; return; }
         if (_threats.Count >= 9 && ShouldRocket() && Crowded(ship)) { _rocketStep = 1; _stepTime = 0; return; }
         var step = MaxSpeed * dt;
