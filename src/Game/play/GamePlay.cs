@@ -33,6 +33,7 @@ public sealed partial class GamePlay : Component
     public GameObject? goInfoBackdrop;
 
     private Routine? _banner;
+    private readonly Dictionary<GameObject, Routine> _blinks = new();
 
     protected override void Awake()
     {
@@ -70,7 +71,9 @@ public sealed partial class GamePlay : Component
             marker.Transform.Position = positions[i];
             marker.SetActive(true);
             SetVisible(marker, true);
-            StartCoroutine(Blink(marker));
+            // A marker asked for again starts its blink afresh instead of running two at odds.
+            if (_blinks.TryGetValue(marker, out var running)) StopCoroutine(running);
+            _blinks[marker] = StartCoroutine(Blink(marker));
         }
     }
 

@@ -166,6 +166,7 @@ public static partial class GamePlayScreen
         loadMap.arrThienThach = MeteorTemplates(ctx);
         loadMap.arrBoss = BossTemplates(ctx);
         loadMap.trnBg = _background;
+        _background = null; // handed over; no old world is kept alive by the builder
         loadMap.matsBg = Background.Looks();
         loadMap.trnThienThach = gamePlay?.trnThienThach;
         if (gamePlay != null) gamePlay.loadingManager = ctx.GameManager.loadManager;
