@@ -113,6 +113,10 @@ public static class PlayerScreen
 
         var muzzle = Child("Muzzle", t, new Vector3(ActorArt.ShipMuzzle, 0));
         ship.arrGun1 = new[] { muzzle.Transform };
+        var flash = Child("MuzzleFlash", muzzle.Transform, new Vector3(0, 0.06f, 0));
+        flash.Transform.LocalScale = new Vector3(0.9f);
+        ship.muzzleFlash = Picture(flash, ActorArt.LaserMuzzle, OrderShip + 1);
+        ship.muzzleFlash.Color = new Color(1f, 0.85f, 0.5f, 0f);
 
         var engine = Child("Engine", t, new Vector3(ActorArt.ShipFlameAnchor, 0));
         Picture(engine, ActorArt.ShipFlame[0], OrderShip - 1);
@@ -246,7 +250,7 @@ public static class PlayerScreen
         var width = Child("Width", go.Transform, Vector3.Zero);
         var beam = Child("Beam", width.Transform, new Vector3(0, BulletLaser.Reach / 2, 0));
         var r = Picture(beam, ActorArt.LaserBeam(1), OrderLaser);
-        r.Size = new Vector2(1, BulletLaser.Reach / WeaponArt.LaserTileHeight);
+        r.Size = new Vector2(1.35f, BulletLaser.Reach / WeaponArt.LaserTileHeight);
         laser.render = r;
         laser.trnRender = beam.Transform;
         laser.trnBullet = width.Transform;
@@ -255,6 +259,7 @@ public static class PlayerScreen
         Picture(glow, ActorArt.LaserMuzzle, OrderLaser + 1);
 
         var impact = Child("Impact", go.Transform, new Vector3(0, BulletLaser.OpenEndY, 0));
+        impact.Transform.LocalScale = new Vector3(1.6f);
         Picture(impact, ActorArt.LaserImpact[0], OrderLaser + 2);
         Animate(impact, ActorArt.LaserImpact, 20);
         var sparks = impact.AddComponent<ParticleSystem>();

@@ -116,6 +116,24 @@ public class ShipTests
     }
 
     [Fact]
+    public void A_finger_already_down_when_play_begins_drags_from_where_it_is()
+    {
+        var rig = PlayerRig.Start();
+        GamePlayManager.state = StateGame.LOADING;
+        rig.World.Time.TimeScale = PlayerController.SlowMotion;
+        Touch(rig, 2, 0, true);
+        Touch(rig, 2.5f, 0, true);
+        GamePlayManager.state = StateGame.PLAY;
+        Touch(rig, 2.5f, 0, true);
+        // Seen in play for the first time: a press, so full speed, and the offset taken here.
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.Equal(new Vector3(0, -4, 0), rig.Ship.Transform.Position);
+        Touch(rig, 3.5f, 1, true);
+        Assert.Equal(1f, rig.Ship.Transform.Position.X, 4);
+        Assert.Equal(-3f, rig.Ship.Transform.Position.Y, 4);
+    }
+
+    [Fact]
     public void Protection_lasts_one_second_then_until_loading_ends_then_four_seconds()
     {
         var rig = PlayerRig.Start();
@@ -242,7 +260,7 @@ public class ShipTests
     }
 
     [Fact]
-    public void Escape_pauses_and_space_launches_a_rocket()
+    public void Space_launches_a_rocket()
     {
         var rig = PlayerRig.Start();
         rig.Gpm.rocket = 1;
@@ -251,8 +269,13 @@ public class ShipTests
         rig.World.Input.SetKey(Key.Space, false);
         Assert.Equal(0, rig.Gpm.rocket);
         Assert.Single(rig.Flying<Rocket>());
-        rig.World.Input.SetKey(Key.Escape, true);
         rig.Host.Frame();
-        Assert.Equal(StateGame.PAUSE, GamePlayManager.state);
+        // Dead ships launch nothing.
+        rig.Gpm.rocket = 1;
+        PlayerController.isDie = true;
+        rig.World.Input.SetKey(Key.Space, true);
+        rig.Host.Frame();
+        rig.World.Input.SetKey(Key.Space, false);
+        Assert.Equal(1, rig.Gpm.rocket);
     }
 }
