@@ -76,11 +76,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Ends the loop after the current frame.</summary>
     public void Quit() => _quit = true;
 
-    /// <summary>Rasterises sprites ahead of their first use, all cores at once, so the first frames do not stall.</summary>
+    /// <summary>Rasterises sprites ahead of their first use, all cores at once, so the first frames do not stall; their textures stay.</summary>
     public void Prewarm(IEnumerable<Sprite> sprites)
     {
         _textures.FollowScreen(PixelsPerUnitFor(ScreenWidth, ScreenHeight));
-        foreach (var s in sprites) _textures.Queue(s);
+        foreach (var s in sprites) _textures.Pin(s);
         _textures.Rasterise();
         if (_windowOpen) _textures.Upload();
     }
