@@ -9,7 +9,7 @@ public enum SimOutcome
 {
     /// <summary>The level-complete state was reached.</summary>
     Won,
-    /// <summary>The ship was lost with no heart left.</summary>
+    /// <summary>The ship was lost with no life left.</summary>
     Lost,
     /// <summary>Neither within the time limit (the level could not be finished).</summary>
     TimedOut,
@@ -31,8 +31,8 @@ public sealed record SimRun(
 
 /// <summary>
 /// Plays a level headlessly with the autopilot at full speed: the game boots as the executable does, the level is
-/// chosen as the level select does it and started, and the autopilot plays it to the end. A lost ship is continued
-/// (as a player would by watching the video) while the run has hearts left; the last heart lost loses the run.
+/// chosen as the level select does it and started, and the autopilot plays it to the end. A lost ship ends the run,
+/// as it ends a level for a player who does not pay to continue, unless the run is given more lives.
 /// </summary>
 public static class SimulationRunner
 {
@@ -45,7 +45,9 @@ public static class SimulationRunner
     /// <summary>Seed of run <paramref name="run"/> of <paramref name="level"/>: different per level and run, the same each time.</summary>
     public static ulong SeedFor(ulong seed, int level, int run) => seed * 1_000_003UL + (ulong)level * 7919UL + (ulong)run * 104_729UL;
 
-    public static SimRun Run(int level, int run, ulong seed, float timeLimit = TimeLimit, string? contentRoot = null)
+    /// <param name="lives">ships the run may lose: 1 plays as the game does without a paid continue; more continue
+    /// after each loss (as a player watching the video would) until that many are gone</param>
+    public static SimRun Run(int level, int run, ulong seed, float timeLimit = TimeLimit, string? contentRoot = null, int lives = 1)
     {
         var runSeed = SeedFor(seed, level, run);
         var host = new HeadlessHost(runSeed, contentRoot: contentRoot);
@@ -54,7 +56,7 @@ public static class SimulationRunner
         var pilot = Autopilot.Instance ?? throw new InvalidOperationException("the game did not make the autopilot");
         pilot.AutoStart = false;
         var gm = GameManager.Instance;
-        var hearts = GameApp.Config?.dataGame.Health ?? 3;
+        var hearts = Math.Max(1, lives);
 
         // As the level select does: choose the level, then start it.
         host.World.Settings.SetInt(SavedKeys.Max, Math.Max(level, host.World.Settings.GetInt(SavedKeys.Max, 1)));
@@ -67,7 +69,7 @@ public static class SimulationRunner
         var sw = new Stopwatch();
         var wall = 0L;
         var played = 0f;
-        var lives = 0;
+        var lost = 0;
         var peakEnemies = 0;
         var peakBullets = 0;
         var outcome = SimOutcome.TimedOut;
@@ -113,8 +115,8 @@ public static class SimulationRunner
                 // The panel is up; give it a moment, as a player would, then continue or give up.
                 if (++gameOverFrames == 30)
                 {
-                    lives++;
-                    if (lives >= hearts)
+                    lost++;
+                    if (lost >= hearts)
                     {
                         outcome = SimOutcome.Lost;
                         break;
@@ -153,7 +155,7 @@ public static class SimulationRunner
         costs.Sort();
         var median = costs.Count > 0 ? costs[costs.Count / 2] : 0;
         var worst = costs.Count > 0 ? costs[^1] : 0;
-        var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lives, pilot.Rockets, peakEnemies, peakBullets,
+        var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lost, pilot.Rockets, peakEnemies, peakBullets,
             median, worst, wall / (double)Stopwatch.Frequency, error, deaths);
         return result;
     }
