@@ -34,6 +34,7 @@ internal static class SimCommand
             if (lifeCount < 1) return Fail("--lives must be at least 1");
             if (!(timeLimit > 0)) return Fail("--time-limit must be above 0");
 
+            SimulationRunner.WarmUp(levels[0]);
             Console.WriteLine("level run  result    time  score  coins lives rockets enemies bullets  frame ms (median / worst)  speed");
             var all = new List<SimRun>();
             var unfinished = new List<int>();
@@ -78,7 +79,7 @@ internal static class SimCommand
     {
         var sb = new StringBuilder();
         var won = all.Count(r => r.Won);
-        var game = all.Sum(r => r.Seconds + SimulationRunner.LoadingSeconds);
+        var game = all.Sum(r => r.FrameSeconds);
         var wall = all.Sum(r => r.WallSeconds);
         sb.Append(CultureInfo.InvariantCulture, $"{all.Count} runs, {won} won ({100.0 * won / Math.Max(1, all.Count):0}%), ");
         sb.Append(CultureInfo.InvariantCulture, $"{game / 60:0.0} min of play in {wall:0.0} s of frames ({(wall > 0 ? game / wall : 0):0}x real time)");

@@ -21,12 +21,12 @@ public enum SimOutcome
 public sealed record SimRun(
     int Level, int Run, ulong Seed, SimOutcome Outcome, float Seconds, int Score, int Coins, int LivesLost, int Rockets,
     int PeakEnemies, int PeakBullets, double FrameMedianMs, double FrameWorstMs, double WallSeconds, string? Error,
-    IReadOnlyList<string> Deaths)
+    IReadOnlyList<string> Deaths, float FrameSeconds)
 {
     public bool Won => Outcome == SimOutcome.Won;
 
-    /// <summary>Game seconds per wall-clock second of the frames themselves.</summary>
-    public double Speed => WallSeconds > 0 ? (Seconds + SimulationRunner.LoadingSeconds) / WallSeconds : 0;
+    /// <summary>Seconds of real time the frames stand for, per wall-clock second they took.</summary>
+    public double Speed => WallSeconds > 0 ? FrameSeconds / WallSeconds : 0;
 }
 
 /// <summary>
@@ -36,11 +36,20 @@ public sealed record SimRun(
 /// </summary>
 public static class SimulationRunner
 {
-    /// <summary>About how long the loading screen shows before play (not counted in <see cref="SimRun.Seconds"/>).</summary>
-    public const float LoadingSeconds = 4.3f;
     /// <summary>A level that takes longer than this cannot be finished.</summary>
     public const float TimeLimit = 15 * 60f;
     private const int SampleEvery = 10;
+
+    /// <summary>
+    /// Pays the one-time costs of a process before anything is measured: every picture is drawn on first use and
+    /// every method compiled on its first call, which would otherwise land on the frames of the first run.
+    /// </summary>
+    public static void WarmUp(int level = 1, string? contentRoot = null)
+    {
+        _ = FeatherStorm.Art.ActorArt.All().Count();
+        _ = FeatherStorm.Art.UiArt.All().Count;
+        Run(level, 0, 0, timeLimit: 20f, contentRoot: contentRoot);
+    }
 
     /// <summary>Seed of run <paramref name="run"/> of <paramref name="level"/>: different per level and run, the same each time.</summary>
     public static ulong SeedFor(ulong seed, int level, int run) => seed * 1_000_003UL + (ulong)level * 7919UL + (ulong)run * 104_729UL;
@@ -156,7 +165,7 @@ public static class SimulationRunner
         var median = costs.Count > 0 ? costs[costs.Count / 2] : 0;
         var worst = costs.Count > 0 ? costs[^1] : 0;
         var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lost, pilot.Rockets, peakEnemies, peakBullets,
-            median, worst, wall / (double)Stopwatch.Frequency, error, deaths);
+            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame);
         return result;
     }
 
