@@ -53,7 +53,7 @@ public sealed class EnemyLook : Component
     }
 
     /// <summary>Under steady fire it blinks white rather than staying white.</summary>
-    public const float FlashGap = 0.1f;
+    public const float FlashGap = 0.2f;
 
     public void Flash()
     {

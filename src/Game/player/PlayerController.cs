@@ -253,6 +253,8 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
     {
         Place(btnRocket, trRocket);
         Place(btnPause, trPause);
+        // A rocket earned (or spent) while the buttons show makes the button clickable (or not) at once.
+        if (btnRocket != null && btnRocket.GameObject.ActiveSelf) btnRocket.Interactable = (Gpm?.rocket ?? 0) > 0;
     }
 
     private static void Place(Button? button, Transform? anchor)

@@ -174,17 +174,16 @@ public static partial class GamePlayScreen
         return loadMap;
     }
 
-    // F5 plays the chosen level, F6 the next one; F7 clears the field so the next wave comes.
+    // Developer keys: Page Up plays the next level, Page Down clears the field so the next wave comes.
     private static void RegisterDeveloperKeys(GameManager gm, LoadMap loadMap)
     {
-        DeveloperKeys.Register(Engine.Input.Key.F5, () => gm.ChangeState(Scene.GAMEPLAY));
-        DeveloperKeys.Register(Engine.Input.Key.F6, () =>
+        DeveloperKeys.Register(Engine.Input.Key.PageUp, () =>
         {
             gm.level = Math.Min(gm.level + 1, Math.Max(1, loadMap.LevelCount));
             gm.ChangeState(Scene.HOME);
             gm.ChangeState(Scene.GAMEPLAY);
         });
-        DeveloperKeys.Register(Engine.Input.Key.F7, () =>
+        DeveloperKeys.Register(Engine.Input.Key.PageDown, () =>
         {
             if (GamePlayManager.state != StateGame.PLAY) return;
             foreach (var t in loadMap.Transform.Children.ToArray())

@@ -65,6 +65,30 @@ public class LongRunTests(ITestOutputHelper output)
         Assert.True(b.AudioSources <= 40, $"audio {b.AudioSources}");
     }
 
+    /// <summary>
+    /// Runs the game for that long; a level that makes no progress for 90 s (a wave that cannot be cleared, such as a
+    /// boss the ship cannot hurt) is left for the home screen, and the autopilot starts again.
+    /// </summary>
+    internal static int RunPlaying(HeadlessHost host, float seconds)
+    {
+        var restarts = 0;
+        var key = (-1, -1);
+        var still = 0f;
+        const float chunk = 5f;
+        for (var t = 0f; t < seconds; t += chunk)
+        {
+            host.RunSeconds(chunk);
+            var now = (LoadMap.idMap, LoadMap.currentWave);
+            still = now == key ? still + chunk : 0f;
+            key = now;
+            if (still < 90f || GameManager.scene != FeatherStorm.Scene.GAMEPLAY) continue;
+            GameManager.Instance.ChangeState(FeatherStorm.Scene.HOME);
+            restarts++;
+            still = 0;
+        }
+        return restarts;
+    }
+
     [Fact]
     public void Half_an_hour_of_endless_play_keeps_everything_bounded()
     {
@@ -75,14 +99,15 @@ public class LongRunTests(ITestOutputHelper output)
         var marks = new[] { 1, 10, 30 }.Where(x => x <= minutes).Append(minutes).Distinct().ToArray();
         var done = 0;
         var seen = new List<(int Minute, Counts Counts)>();
+        var restarts = 0;
         foreach (var mark in marks)
         {
-            host.RunSeconds((mark - done) * 60f);
+            restarts += RunPlaying(host, (mark - done) * 60f);
             done = mark;
             var c = Take(host);
             seen.Add((mark, c));
-            output.WriteLine($"minute {mark}: {c}");
-            Console.WriteLine($"long run minute {mark}: {c}");
+            output.WriteLine($"minute {mark}: {c}, restarts {restarts}");
+            Console.WriteLine($"long run minute {mark}: {c}, restarts {restarts}");
         }
         var first = seen[0].Counts;
         var last = seen[^1].Counts;

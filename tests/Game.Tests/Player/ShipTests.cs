@@ -80,6 +80,10 @@ public class ShipTests
         rig.Ship.ClickRocket();
         Assert.Equal(0, rig.Gpm.rocket);
         Assert.Empty(rig.Flying<Rocket>());
+        // A rocket earned while the buttons show makes the button clickable.
+        rig.Gpm.rocket = 1;
+        rig.Host.Frame();
+        Assert.True(rig.Ship.btnRocket.Interactable);
     }
 
     [Theory]
