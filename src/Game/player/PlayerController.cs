@@ -238,6 +238,12 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
 
     protected override void LateUpdate()
     {
+        // Once the level is won or lost the buttons go: a rocket fired over the result would be a rocket wasted.
+        if (GamePlayManager.state is StateGame.NEXTLEVEL or StateGame.GAMEOVER)
+        {
+            if (btnRocket != null && btnRocket.GameObject.ActiveSelf) btnRocket.GameObject.SetActive(false);
+            if (btnPause != null && btnPause.GameObject.ActiveSelf) btnPause.GameObject.SetActive(false);
+        }
         PlaceButtons();
         if (muzzleFlash != null)
         {
@@ -314,11 +320,11 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         _flash = 1f;
     }
 
-    /// <summary>Launches a rocket if one is in stock.</summary>
+    /// <summary>Launches a rocket if one is in stock and the level is in play.</summary>
     public void ClickRocket()
     {
         var gpm = Gpm;
-        if (gpm == null || gpm.rocket < 1) return;
+        if (gpm == null || gpm.rocket < 1 || GamePlayManager.state != StateGame.PLAY) return;
         gpm.SetRocket(-1);
         InstanceRocket()?.Init();
         if (btnRocket != null) btnRocket.Interactable = gpm.rocket > 0;
