@@ -30,6 +30,7 @@ public sealed class RaylibHost : IDisposable
     private readonly DeviceInput _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private Sprite? _pendingIcon;
+    private (int Width, int Height)? _resize;
     private bool _windowOpen;
     private bool _quit;
     private string? _lastCollectError;
@@ -76,11 +77,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Ends the loop after the current frame.</summary>
     public void Quit() => _quit = true;
 
-    /// <summary>Rasterises sprites ahead of their first use, all cores at once, so the first frames do not stall.</summary>
+    /// <summary>Rasterises sprites ahead of their first use, all cores at once, so the first frames do not stall; their textures stay.</summary>
     public void Prewarm(IEnumerable<Sprite> sprites)
     {
         _textures.FollowScreen(PixelsPerUnitFor(ScreenWidth, ScreenHeight));
-        foreach (var s in sprites) _textures.Queue(s);
+        foreach (var s in sprites) _textures.Pin(s);
         _textures.Rasterise();
         if (_windowOpen) _textures.Upload();
     }
@@ -106,6 +107,12 @@ public sealed class RaylibHost : IDisposable
         {
             Raylib.SetWindowIcon(new Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
+    }
+
+    /// <summary>Asks for a new window size (applied before the next frame; the first frame keeps the opening size).</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        if (width > 0 && height > 0) _resize = (width, height);
     }
 
     /// <summary>Borderless fullscreen on the window's monitor, or back to the window.</summary>
@@ -196,6 +203,12 @@ public sealed class RaylibHost : IDisposable
 
     private void RunFrame(World world, IFrameHook? hook)
     {
+        if (_resize is { } size)
+        {
+            // The window system answers in its own time; the size is read back each frame.
+            _resize = null;
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
         var frameStart = Stopwatch.GetTimestamp();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();

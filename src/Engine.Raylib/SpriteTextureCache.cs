@@ -10,6 +10,8 @@ internal struct SpriteTexture
     public Texture2D Texture;
     public float PixelsPerUnit;
     public bool Repeats;
+    /// <summary>The last frame that drew it.</summary>
+    public int LastUsed;
 }
 
 /// <summary>
@@ -23,11 +25,18 @@ internal sealed class SpriteTextureCache : IDisposable
     private const int MaxTextureSize = 4096;
     /// <summary>Frames a new window size must hold before everything is rasterised again (not on every step of a drag).</summary>
     private const int SettleFrames = 20;
+    /// <summary>About a minute at 60 frames a second without being drawn frees a texture.</summary>
+    internal const int IdleFrames = 3600;
+    private const int EvictEvery = 600;
+    internal const int KeepAtMost = 768;
 
     private readonly Dictionary<Sprite, SpriteTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Sprite> _pendingSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _pending = new();
     private readonly List<(Sprite Sprite, MipChain? Image, float Step)> _ready = new();
+    private readonly List<Sprite> _evict = new();
+    private readonly HashSet<Sprite> _pinned = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
     private readonly HashSet<string> _failed = new();
     private float _step;
     private float _wantedStep;
@@ -58,20 +67,50 @@ internal sealed class SpriteTextureCache : IDisposable
         return Steps[^1];
     }
 
+    /// <summary>Keeps a sprite's texture however long it goes undrawn (prewarmed sprites).</summary>
+    public void Pin(Sprite sprite)
+    {
+        _pinned.Add(sprite);
+        if (!_textures.ContainsKey(sprite)) Queue(sprite);
+    }
+
     public void Queue(Sprite sprite)
     {
         if (_pendingSet.Add(sprite)) _pending.Add(sprite);
     }
 
     /// <summary>Queues every sprite of the list that has no texture yet.</summary>
+    /// <summary>Queues every sprite of the list that has no texture yet, and marks the others as used this frame.</summary>
     public void QueueMissing(DrawList list)
     {
+        _frame++;
         var commands = CollectionsMarshal.AsSpan(list.Commands);
         for (var i = 0; i < commands.Length; i++)
         {
             var s = commands[i].Sprite;
-            if (s != null && !_textures.ContainsKey(s)) Queue(s);
+            if (s == null) continue;
+            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, s);
+            if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry)) Queue(s);
+            else entry.LastUsed = _frame;
         }
+        if (_frame % EvictEvery == 0) EvictIdle();
+    }
+
+    /// <summary>
+    /// Once there are many textures, frees those not drawn for a while, so a game that makes new sprites as it goes
+    /// (texts, generated shapes) does not fill the graphics memory; one that comes back is simply rasterised again.
+    /// Below that, everything stays, so going back to a menu never waits for its pictures.
+    /// </summary>
+    private void EvictIdle()
+    {
+        if (_textures.Count <= KeepAtMost) return;
+        foreach (var (sprite, t) in _textures)
+            if (_frame - t.LastUsed > IdleFrames && !_pinned.Contains(sprite)) _evict.Add(sprite);
+        foreach (var sprite in _evict)
+        {
+            if (_textures.Remove(sprite, out var t)) Raylib.UnloadTexture(t.Texture);
+        }
+        _evict.Clear();
     }
 
     /// <summary>Rasterises what is queued (in parallel) and uploads it; returns how many sprites that was.</summary>
@@ -174,7 +213,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, repeats ? TextureWrap.Repeat : TextureWrap.Clamp);
-        slot = new SpriteTexture { Texture = tex, PixelsPerUnit = PixelsPerUnitFor(sprite, step), Repeats = repeats };
+        slot = new SpriteTexture { Texture = tex, PixelsPerUnit = PixelsPerUnitFor(sprite, step), Repeats = repeats, LastUsed = _frame };
     }
 
     /// <summary>Scrolling sprites (beams, backgrounds) wrap around; the others stay clamped so their edges do not bleed.</summary>

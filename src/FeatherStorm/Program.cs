@@ -20,6 +20,8 @@ internal static class Program
         SheetCommand.Create(),
         ValidateCommand.Create(),
         PathsCommand.Create(),
+        LevelsCommand.Create(),
+        SimCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();

@@ -98,6 +98,11 @@ internal static class WindowRun
         public void BeforeFrame(RaylibHost host, World world)
         {
             _player?.BeforeFrame(world, host.FrameIndex);
+            if (_player?.WindowRequest is { } size)
+            {
+                _player.WindowRequest = null;
+                host.ResizeWindow(size.Width, size.Height);
+            }
             _last = _player?.QuitRequested == true || (options.Frames > 0 && host.FrameIndex + 1 >= options.Frames);
             if (_player?.QuitRequested == true) host.Quit();
         }

@@ -46,8 +46,13 @@ public sealed class Autopilot : Component
     private float _rocketWait;
     private int _rocketStep;
     private float _stepTime;
+    private bool _tapUp;
 
-    private readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius);
+    /// <summary>Something seen on the field; a homing one closes on the ship at <see cref="Homing"/> units a second.</summary>
+    internal readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius, float Homing = 0f);
+
+    internal IReadOnlyList<Seen> Threats => _threats;
+    internal Vector2 Goal { get; private set; }
 
     protected override void Awake() => Instance = this;
 
@@ -67,7 +72,6 @@ public sealed class Autopilot : Component
             TryStart();
             return;
         }
-        _menuTime = 0;
         if (GamePlayManager.state != StateGame.PLAY || PlayerController.isDie || !player.GameObject.ActiveInHierarchy)
         {
             Release(input);
@@ -94,8 +98,9 @@ public sealed class Autopilot : Component
             return;
         }
         var goal = Plan(player, ship, out var danger);
+        Goal = goal;
         if (danger >= 1000f && ShouldRocket()) { _rocketStep = 1; _stepTime = 0; return; }
-        if (_threats.Count >= 9 && ShouldRocket() && Crowded(ship)) { _rocketStep = 1; _stepTime = 0; return; }
+        if (ShouldRocket() && (Crowded(ship) || HomingClose(ship))) { _rocketStep = 1; _stepTime = 0; return; }
         var step = MaxSpeed * dt;
         var d = goal - _pointer;
         _pointer = d.Length() <= step ? goal : _pointer + Vector2.Normalize(d) * step;
@@ -131,24 +136,36 @@ public sealed class Autopilot : Component
         gm.ChangeState(Scene.GAMEPLAY);
     }
 
-    // After a game over or the last level's panel, a player would go again.
+    // After a game over or the last level's panel a player taps restart (or next) on the panel, like a finger would.
     private void TryRestart()
     {
         if (!AutoStart || GamePlayManager.state is not (StateGame.GAMEOVER or StateGame.NEXTLEVEL)) return;
+        var input = World.Input;
         _menuTime += World.Time.UnscaledDeltaTime;
-        if (_menuTime < 3f) return;
+        if (_tapUp)
+        {
+            input.SetPointerWorld(_pointer, false);
+            _tapUp = false;
+            return;
+        }
+        if (_menuTime < 2.5f) return;
         _menuTime = 0;
-        var gm = GameManager.Instance;
-        if (GamePlayManager.state == StateGame.NEXTLEVEL && PanelShowing() == false) return;
-        gm.ChangeState(Scene.HOME);
+        var button = PanelButton();
+        if (button == null) return;
+        _pointer = button.Transform.Position.XY();
+        input.SetPointerWorld(_pointer, true);
+        _tapUp = true;
     }
 
-    private static bool PanelShowing()
+    private static Engine.UI.Button? PanelButton()
     {
         var gpm = GamePlayManager.Instance;
-        if (gpm == null) return true;
-        return (gpm.panelComplete != null && gpm.panelComplete.GameObject.ActiveInHierarchy)
-            || (gpm.panelGameOver != null && gpm.panelGameOver.GameObject.ActiveInHierarchy);
+        if (gpm == null) return null;
+        static bool Shown(Component? c) => c != null && c.GameObject.ActiveInHierarchy;
+        if (Shown(gpm.panelComplete))
+            return Shown(gpm.panelComplete!.btnNext) ? gpm.panelComplete.btnNext : gpm.panelComplete.btnRestart;
+        if (Shown(gpm.panelGameOver)) return gpm.panelGameOver!.btnRestart;
+        return null;
     }
 
     // ---- seeing ----
@@ -185,7 +202,9 @@ public sealed class Autopilot : Component
                 else if (item.typeItem != TypeItem.BonusBullet || WantsCapsule(item)) _drops.Add(new Seen(pos, vel, radius));
                 continue;
             }
-            if (c.GameObject.GetComponent<BulletEnemy12>() != null || c.GameObject.GetComponent<BulletBoss>() != null)
+            if (c.GameObject.GetComponent<BulletEnemy12>() != null)
+                _threats.Add(new Seen(pos, vel, radius, MathF.Max(vel.Length(), 2f)));
+            else if (c.GameObject.GetComponent<BulletBoss>() != null)
                 _threats.Add(new Seen(pos, vel, radius));
         }
         _last.Clear();
@@ -207,9 +226,9 @@ public sealed class Autopilot : Component
         var bestCost = float.PositiveInfinity;
         bestDanger = 0;
         var aimX = AimX(ship);
-        for (var yi = 0; yi < 4; yi++)
+        for (var yi = 0; yi < 6; yi++)
         {
-            var y = Math.Clamp(BaseY - 0.6f + yi * 0.7f, player.dMinY, player.dMaxY);
+            var y = Math.Clamp(BaseY - 0.6f + yi * 0.6f, player.dMinY, player.dMaxY);
             for (var x = player.dMinX; x <= player.dMaxX + 1e-3f; x += 0.25f)
             {
                 var c = new Vector2(x, y);
@@ -262,8 +281,10 @@ public sealed class Autopilot : Component
             for (var t = 0f; t <= Horizon; t += TimeStep)
             {
                 var p = ship + dir * MathF.Min(len, MaxSpeed * t);
-                var q = th.Pos + th.Vel * t;
-                var d = Vector2.Distance(p, q);
+                // A homing shot is assumed to close straight in on wherever the ship is by then.
+                var d = th.Homing > 0
+                    ? Vector2.Distance(p, th.Pos) - th.Homing * t * 1.15f
+                    : Vector2.Distance(p, th.Pos + th.Vel * t);
                 if (d < reach) { total += 1000f * (1.3f - t); break; }
                 if (d < reach + 0.35f) total += 25f * (1.3f - t);
             }
@@ -295,6 +316,13 @@ public sealed class Autopilot : Component
     }
 
     private bool ShouldRocket() => _rocketWait <= 0 && (GamePlayManager.Instance?.rocket ?? 0) > 0 && PlayerController.Instance?.btnRocket != null;
+
+    private bool HomingClose(Vector2 ship)
+    {
+        foreach (var th in _threats)
+            if (th.Homing > 0 && Vector2.Distance(th.Pos, ship) < 2.2f) return true;
+        return false;
+    }
 
     private bool Crowded(Vector2 ship)
     {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Input;
 using Engine.Tweening;
 using Engine.UI;
 using Zovex;
@@ -82,15 +81,6 @@ public sealed partial class GamePlayManager : Component
     protected override void OnDisable()
     {
         if (gamePlay != null && gamePlay.GameObject.IsAlive) gamePlay.GameObject.SetActive(false);
-    }
-
-    protected override void Update()
-    {
-        if (!DeveloperKeys.Enabled(World)) return;
-        var input = World.Input;
-        if (input.GetKeyDown(Key.Q)) EventDispatcher.Instance.PostEvent(EventID.Bullet, TypeBullet.BulletLaser);
-        if (input.GetKeyDown(Key.W)) EventDispatcher.Instance.PostEvent(EventID.Bullet, TypeBullet.Bullet4);
-        if (input.GetKeyDown(Key.E)) EventDispatcher.Instance.PostEvent(EventID.Bullet, TypeBullet.Bullet5);
     }
 
     private static LoadMap? Director => GameManager.HasInstance() ? GameManager.Instance.loadManager?.loadMap : null;

@@ -125,6 +125,8 @@ public static partial class GamePlayScreen
         var safe = new GameObject("trnsSafe", go.Transform).Transform;
         var unsafeMarkers = new GameObject("trnsUnSafe", go.Transform).Transform;
         var meteors = new GameObject("trnThienThach", go.Transform).Transform;
+        // High above the field: slanted showers start 12 to the side and must still cross the screen.
+        meteors.LocalPosition = new Vector3(0, EnemyScene.MeteorParentY, 0);
         meteors.LocalPosition = new Vector3(0, MeteorTop, 0);
 
         var gamePlay = go.AddComponent<GamePlay>();
@@ -164,6 +166,7 @@ public static partial class GamePlayScreen
         loadMap.arrThienThach = MeteorTemplates(ctx);
         loadMap.arrBoss = BossTemplates(ctx);
         loadMap.trnBg = _background;
+        _background = null; // handed over; no old world is kept alive by the builder
         loadMap.matsBg = Background.Looks();
         loadMap.trnThienThach = gamePlay?.trnThienThach;
         if (gamePlay != null) gamePlay.loadingManager = ctx.GameManager.loadManager;
@@ -171,17 +174,16 @@ public static partial class GamePlayScreen
         return loadMap;
     }
 
-    // F5 plays the chosen level, F6 the next one; F7 clears the field so the next wave comes.
+    // Developer keys: Page Up plays the next level, Page Down clears the field so the next wave comes.
     private static void RegisterDeveloperKeys(GameManager gm, LoadMap loadMap)
     {
-        DeveloperKeys.Register(Engine.Input.Key.F5, () => gm.ChangeState(Scene.GAMEPLAY));
-        DeveloperKeys.Register(Engine.Input.Key.F6, () =>
+        DeveloperKeys.Register(Engine.Input.Key.PageUp, () =>
         {
             gm.level = Math.Min(gm.level + 1, Math.Max(1, loadMap.LevelCount));
             gm.ChangeState(Scene.HOME);
             gm.ChangeState(Scene.GAMEPLAY);
         });
-        DeveloperKeys.Register(Engine.Input.Key.F7, () =>
+        DeveloperKeys.Register(Engine.Input.Key.PageDown, () =>
         {
             if (GamePlayManager.state != StateGame.PLAY) return;
             foreach (var t in loadMap.Transform.Children.ToArray())

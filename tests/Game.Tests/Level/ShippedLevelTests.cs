@@ -9,6 +9,7 @@ public class ShippedLevelTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void A_shipped_level_plays_to_its_end_when_every_enemy_is_shot(int level)
     {
         var host = GameFixture.Boot(seed: 7);
@@ -17,6 +18,7 @@ public class ShippedLevelTests
         gm.ChangeState(FeatherStorm.Scene.GAMEPLAY);
         var director = gm.loadManager!.loadMap!;
         var enemies = new List<FeatherStorm.Enemy>();
+        var bosses = new List<BossBase>();
         var waves = new HashSet<int>();
         var log = GameFixture.CaptureLog(() =>
         {
@@ -31,6 +33,9 @@ public class ShippedLevelTests
                 director.GameObject.GetComponentsInChildren(enemies);
                 foreach (var e in enemies)
                     if (e.GameObject.ActiveInHierarchy && EnemyManager.Instance!.isEnableOnHit(e.Transform.Position)) e.OnHit(1000f);
+                director.GameObject.GetComponentsInChildren(bosses);
+                foreach (var b in bosses)
+                    if (b.GameObject.ActiveInHierarchy) b.OnHit(50f);
             }
         });
         Assert.DoesNotContain(log, l => l.Type is Engine.LogType.Error or Engine.LogType.Exception);
