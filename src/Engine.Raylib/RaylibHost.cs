@@ -112,8 +112,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Asks for a new window size (applied before the next frame; the first frame keeps the opening size).</summary>
     public void ResizeWindow(int width, int height)
     {
-        if (width <= 0 || height <= 0) return;
-        if (_windowOpen) _resize = (width, height);
+        if (width > 0 && height > 0) _resize = (width, height);
     }
 
     /// <summary>Borderless fullscreen on the window's monitor, or back to the window.</summary>

@@ -21,6 +21,7 @@ internal static class Program
         ValidateCommand.Create(),
         PathsCommand.Create(),
         LevelsCommand.Create(),
+        SimCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();

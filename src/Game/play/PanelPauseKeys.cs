@@ -30,7 +30,7 @@ public sealed class PanelPauseKeys : Component
             return;
         }
 
-        var toggle = input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Escape);
+        var toggle = GameControls.PausePressed(input, World);
         if (!toggle) return;
         if (state == StateGame.PLAY)
         {

@@ -48,9 +48,20 @@ public sealed class BulletLaser : Component
         render?.TweenTextureOffset(new Vector2(0, -1), ScrollTime).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 
-    protected override void OnEnable()
+    public const float HumVolume = SoundManager.VolumeBulletPlayer * 0.6f;
+
+    protected override void OnEnable() => Hum(GamePlayManager.state == StateGame.PLAY);
+
+    // The hum sounds while the level plays; behind a panel or the result it stops.
+    private void Hum(bool on)
     {
-        if (hum?.Clip != null) { hum.Loop = true; hum.PlayAudio(SoundManager.VolumeBulletPlayer * 0.6f); }
+        if (hum?.Clip == null) return;
+        if (on && !hum.IsPlaying)
+        {
+            hum.Loop = true;
+            hum.PlayAudio(HumVolume);
+        }
+        else if (!on && hum.IsPlaying) hum.Stop();
     }
 
     protected override void OnDisable()
@@ -77,6 +88,7 @@ public sealed class BulletLaser : Component
 
     protected override void Update()
     {
+        Hum(GamePlayManager.state == StateGame.PLAY);
         var origin = Transform.Position;
         var s = new Vector2(origin.X, origin.Y);
         var hit = FirstStop(s);

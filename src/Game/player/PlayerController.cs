@@ -164,16 +164,12 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         SteerWithKeys(input);
         if (GamePlayManager.state != StateGame.PLAY) return;
         // Space launches a rocket; Escape and P belong to the pause keys of the gameplay screen.
-        if (input.GetKeyDown(Key.Space) && !isDie) ClickRocket();
+        if (GameControls.RocketPressed(input, World) && !isDie) ClickRocket();
     }
 
     private void SteerWithKeys(InputState input)
     {
-        var dir = Vector2.Zero;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A)) dir.X -= 1;
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D)) dir.X += 1;
-        if (input.GetKey(Key.Down) || input.GetKey(Key.S)) dir.Y -= 1;
-        if (input.GetKey(Key.Up) || input.GetKey(Key.W)) dir.Y += 1;
+        var dir = GameControls.Steering(input, World);
         if (dir != Vector2.Zero)
         {
             if (!_keyHeld)
@@ -181,7 +177,7 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
                 _keyHeld = true;
                 PressShip(null);
             }
-            dir = Vector2.Normalize(dir) * (KeySpeed * World.Time.UnscaledDeltaTime);
+            dir *= KeySpeed * World.Time.UnscaledDeltaTime;
             var p = Transform.Position;
             MoveTo(p.X + dir.X, p.Y + dir.Y);
         }
@@ -238,6 +234,12 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
 
     protected override void LateUpdate()
     {
+        // Once the level is won or lost the buttons go: a rocket fired over the result would be a rocket wasted.
+        if (GamePlayManager.state is StateGame.NEXTLEVEL or StateGame.GAMEOVER)
+        {
+            if (btnRocket != null && btnRocket.GameObject.ActiveSelf) btnRocket.GameObject.SetActive(false);
+            if (btnPause != null && btnPause.GameObject.ActiveSelf) btnPause.GameObject.SetActive(false);
+        }
         PlaceButtons();
         if (muzzleFlash != null)
         {
@@ -314,11 +316,11 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         _flash = 1f;
     }
 
-    /// <summary>Launches a rocket if one is in stock.</summary>
+    /// <summary>Launches a rocket if one is in stock and the level is in play.</summary>
     public void ClickRocket()
     {
         var gpm = Gpm;
-        if (gpm == null || gpm.rocket < 1) return;
+        if (gpm == null || gpm.rocket < 1 || GamePlayManager.state != StateGame.PLAY) return;
         gpm.SetRocket(-1);
         InstanceRocket()?.Init();
         if (btnRocket != null) btnRocket.Interactable = gpm.rocket > 0;

@@ -146,7 +146,7 @@ public sealed class Rocket : Component
             return;
         }
         var k = ShakeAmplitude * (_shake / ShakeTime);
-        cam.ShakeOffset = new Vector2(World.Random.Range(-k, k), World.Random.Range(-k, k));
+        GameOptions.Shake(cam, new Vector2(World.Random.Range(-k, k), World.Random.Range(-k, k)), World);
     }
 
     protected override void OnDestroy()

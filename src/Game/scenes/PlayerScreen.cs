@@ -176,16 +176,16 @@ public static class PlayerScreen
         ps.Sprite = ActorArt.FirePuff;
         ps.SortingOrder = OrderBlast;
         ps.PlayOnEnable = false;
-        ps.Burst = 36;
+        ps.Burst = 30;
         ps.EmissionRate = 0;
         ps.Duration = 0.1f;
-        ps.SpeedMin = 0.8f;
-        ps.SpeedMax = 4.2f;
-        ps.Damping = 0.2f;
-        ps.LifetimeMin = 0.4f;
-        ps.LifetimeMax = 0.9f;
-        ps.SizeStart = 0.6f;
-        ps.SizeEnd = 0.1f;
+        ps.SpeedMin = 0.6f;
+        ps.SpeedMax = 3f;
+        ps.Damping = 0.25f;
+        ps.LifetimeMin = 0.5f;
+        ps.LifetimeMax = 1f;
+        ps.SizeStart = 0.95f;
+        ps.SizeEnd = 0.3f;
         ps.ColorStart = Palette.White;
         ps.ColorEnd = Palette.RedLo.WithAlpha(0);
         ps.RandomRotation = true;
@@ -194,7 +194,7 @@ public static class PlayerScreen
         var boom = Child("Boom", go.Transform, Vector3.Zero);
         Picture(boom, ActorArt.Explosion[0], OrderBlast + 1);
         Animate(boom, ActorArt.Explosion, 16, loop: false);
-        boom.Transform.LocalScale = new Vector3(1.3f);
+        boom.Transform.LocalScale = new Vector3(1.7f);
         var debris = boom.AddComponent<ParticleSystem>();
         debris.Sprite = ActorArt.Debris[0];
         debris.SortingOrder = OrderBlast;
@@ -488,6 +488,13 @@ public static class PlayerScreen
             if (PlayerController.Instance?.Transform.Find("Pet") is { } pet) pet.GameObject.SetActive(!pet.GameObject.ActiveSelf);
         });
         DeveloperKeys.Register(Key.D8, () => GamePlayManager.Instance?.SetRocket(1));
+        // The ship takes a hit now, shield or not (the death and game-over flow on demand).
+        DeveloperKeys.Register(Key.K, () =>
+        {
+            if (PlayerController.Instance is not { } ship) return;
+            if (ship.goSafe != null) ship.goSafe.SetActive(false);
+            ship.OnHit();
+        });
         // Straight into the chosen level (scripted screenshots, quick checks of a weapon).
         DeveloperKeys.Register(Key.G, () =>
         {

@@ -179,7 +179,7 @@ public sealed class DemoWindowTests : IDisposable
 
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
-    [InlineData(":97", "the display :97 cannot be opened")]
+    [InlineData(":987", "the display :987 cannot be opened")]
     public void Without_a_display_the_game_says_so_instead_of_crashing(string? display, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -263,6 +263,25 @@ public class ShipTests
         Assert.False(rig.Ship.IsSafe);
     }
 
+    [Theory]
+    [InlineData(StateGame.NEXTLEVEL)]
+    [InlineData(StateGame.GAMEOVER)]
+    public void After_the_level_ends_the_buttons_go_and_no_rocket_is_spent(StateGame state)
+    {
+        var rig = PlayerRig.Start();
+        rig.Gpm.rocket = 2;
+        rig.Ship.ReleaseShip();
+        rig.Host.Frame();
+        Assert.True(rig.Ship.btnRocket!.GameObject.ActiveSelf);
+        GamePlayManager.state = state;
+        rig.Host.Frame();
+        Assert.False(rig.Ship.btnRocket.GameObject.ActiveSelf);
+        Assert.False(rig.Ship.btnPause!.GameObject.ActiveSelf);
+        rig.Ship.ClickRocket();
+        Assert.Equal(2, rig.Gpm.rocket);
+        Assert.Empty(rig.Flying<Rocket>());
+    }
+
     [Fact]
     public void Space_launches_a_rocket()
     {
