@@ -49,8 +49,8 @@ public sealed class Autopilot : Component
     private float _stepTime;
     private bool _tapUp;
 
-    /// <summary>Something seen on the field; a homing one closes on the ship at <see cref="Homing"/> units a second.</summary>
-    internal readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius, float Homing = 0f);
+    /// <summary>Something seen on the field: a homing one closes on the ship at <see cref="Homing"/> units a second; a drop is worth <see cref="Worth"/>.</summary>
+    internal readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius, float Homing = 0f, float Worth = 0f);
 
     internal IReadOnlyList<Seen> Threats => _threats;
     internal Vector2 Goal { get; private set; }
@@ -200,7 +200,8 @@ public sealed class Autopilot : Component
             if (item != null)
             {
                 if (item.IsHarmful) _threats.Add(new Seen(pos, vel, radius));
-                else if (item.typeItem != TypeItem.BonusBullet || WantsCapsule(item)) _drops.Add(new Seen(pos, vel, radius));
+                else if (item.typeItem != TypeItem.BonusBullet) _drops.Add(new Seen(pos, vel, radius, Worth: 6f));
+                else if (WantsCapsule(item)) _drops.Add(new Seen(pos, vel, radius, Worth: 14f));
                 continue;
             }
             if (c.GameObject.GetComponent<BulletEnemy12>() != null)
@@ -306,7 +307,9 @@ public sealed class Autopilot : Component
         {
             if (th.Homing <= 0) continue;
             var d = Vector2.Distance(c, th.Pos);
-            cost += 240f / (1f + d * d);
+            cost += 600f / (1f + d * d);
+            // Room to run: a corner is where a seeker catches you.
+            cost += 40f * MathF.Max(0f, MathF.Abs(c.X) - 2.4f);
         }
         return cost;
     }
@@ -323,12 +326,12 @@ public sealed class Autopilot : Component
                 if (t > 3f) continue;
                 var x = q.X + dr.Vel.X * t;
                 if (Vector2.Distance(ship, new Vector2(x, c.Y)) > MaxSpeed * t + 0.6f) continue;
-                value += 3f / (1f + 2f * MathF.Abs(c.X - x));
+                value += dr.Worth / (1f + 2f * MathF.Abs(c.X - x));
             }
             else if (q.Y < c.Y + 0.3f)
             {
                 // Resting on the floor or rolling: go and touch it.
-                value += 2.5f / (1f + 1.5f * Vector2.Distance(c, q));
+                value += 0.7f * dr.Worth / (1f + 1.5f * Vector2.Distance(c, q));
             }
         }
         return value;

@@ -134,6 +134,9 @@ public class AutopilotTests
     [InlineData(1UL)]
     [InlineData(2UL)]
     [InlineData(3UL)]
+    [InlineData(4UL)]
+    [InlineData(5UL)]
+    [InlineData(6UL)]
     public void It_outruns_a_homing_missile_when_it_has_no_rocket(ulong seed)
     {
         var host = Playing(seed);
@@ -170,6 +173,6 @@ public class AutopilotTests
         capsule.Init(new System.Numerics.Vector3(x, 3f, 0), TypeBullet.Bullet2);
         host.RunUntil(() => !capsule.GameObject.ActiveSelf, 60 * 5);
         Assert.False(capsule.GameObject.ActiveSelf);
-        Assert.True(MathF.Abs(ship.Transform.Position.X - x) < 1f);
+        Assert.True(MathF.Abs(ship.Transform.Position.X - x) < 1f, $"ship at {ship.Transform.Position}, capsule at {capsule.Transform.Position}, goal {Autopilot.Instance!.Goal}, state {GamePlayManager.state}, die {PlayerController.isDie}, safe {ship.IsSafe}, held {host.World.Input.PointerHeld}");
     }
 }
