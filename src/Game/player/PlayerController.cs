@@ -244,7 +244,7 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         if (muzzleFlash != null)
         {
             _flash = Math.Max(0f, _flash - World.Time.DeltaTime * 12f);
-            muzzleFlash.Color = muzzleFlash.Color.WithAlpha(_flash);
+            muzzleFlash.Color = muzzleFlash.Color.WithAlpha(_flash * GameOptions.FlashStrength(World));
         }
         if (spriteRender != null)
         {

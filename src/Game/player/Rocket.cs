@@ -129,7 +129,7 @@ public sealed class Rocket : Component
         if (flash != null)
         {
             flash.GameObject.SetActive(true);
-            flash.Color = flash.Color.WithAlpha(0.85f);
+            flash.Color = flash.Color.WithAlpha(0.85f * GameOptions.FlashStrength(World));
             flash.TweenAlpha(0f, FlashTime).SetEase(Ease.OutQuad).SetUpdate(true);
         }
     }

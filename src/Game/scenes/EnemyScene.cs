@@ -388,6 +388,7 @@ public static class EnemyScene
         r.Sprite = frames[0];
         r.SortingOrder = order;
         item.render = r;
+        if (order == OrderEnemyShot) HazardOutline.Add(go, frames[0], order);
         if (frames.Length > 1)
         {
             var anim = go.AddComponent<SpriteAnimator>();
