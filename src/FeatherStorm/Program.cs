@@ -21,6 +21,7 @@ internal static class Program
         ValidateCommand.Create(),
         PathsCommand.Create(),
         LevelsCommand.Create(),
+        IconCommand.Create(),
         SimCommand.Create(),
     ];
 

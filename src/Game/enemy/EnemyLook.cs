@@ -57,7 +57,7 @@ public sealed class EnemyLook : Component
 
     public void Flash()
     {
-        if (spriteFlash == null || render == null || !render.Enabled) return;
+        if (spriteFlash == null || render == null || !render.Enabled || GameOptions.ReducedFlashing(World)) return;
         if (_flash > 0 || _sinceFlash < FlashTime + FlashGap) return;
         _sinceFlash = 0;
         if (_flash <= 0 && animator == null) _still = render.Sprite;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Patterns;
+using Engine.Tweening;
 using Engine.UI;
 using Zovex;
 
@@ -113,8 +114,28 @@ public sealed partial class GamePlay : Component
         txtInfo.Enabled = !endless;
         txtInfo.Text = WaveText(wave, LoadMap.countWave);
         if (goInfoBackdrop != null) goInfoBackdrop.SetActive(!endless);
+        if (!endless) Pop();
         if (_banner != null) StopCoroutine(_banner);
         _banner = StartCoroutine(Banner());
+    }
+
+    /// <summary>Seconds of the banner's pop-in.</summary>
+    public const float BannerPop = 0.35f;
+
+    // The band opens from a thin line and the text springs to size, so a new wave reads as an event.
+    private void Pop()
+    {
+        if (goInfoBackdrop != null)
+        {
+            var band = goInfoBackdrop.Transform;
+            band.KillTweens();
+            band.LocalScale = new Vector3(1f, 0.1f, 1f);
+            band.TweenScale(Vector3.One, BannerPop).SetEase(Ease.OutQuad);
+        }
+        var text = txtInfo!.Transform;
+        text.KillTweens();
+        text.LocalScale = new Vector3(0.6f);
+        text.TweenScale(Vector3.One, BannerPop).SetDelay(0.08f).SetEase(Ease.OutBack);
     }
 
     private IEnumerator Banner()

@@ -147,18 +147,10 @@ public sealed partial class GamePlayManager : Component
     private void ShowAfterInterstitial(Component? panel)
     {
         if (panel == null) return;
-        var network = AdsControl.Instance is { } ads && World.Platform.IsAndroid ? ads.Network : null;
-        var unit = AdsControl.Instance?.InterstitialID_Android ?? "";
-        if (network != null && network.IsInterstitialReady(unit))
+        if (World.Platform.IsAndroid && AdWrapper.IsInterstitialReady())
         {
-            void Closed(string u)
-            {
-                if (u != unit) return;
-                network.InterstitialHidden -= Closed;
-                if (!panel.IsDestroyed) panel.Show(0f);
-            }
-            network.InterstitialHidden += Closed;
-            network.ShowInterstitial(unit);
+            // The panel follows the ad's close, or its failure to show: a level must never stay frozen with no panel.
+            AdWrapper.ShowInterstitial(() => { if (!panel.IsDestroyed) panel.Show(0f); });
             return;
         }
         panel.Show(0f);

@@ -164,16 +164,12 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         SteerWithKeys(input);
         if (GamePlayManager.state != StateGame.PLAY) return;
         // Space launches a rocket; Escape and P belong to the pause keys of the gameplay screen.
-        if (input.GetKeyDown(Key.Space) && !isDie) ClickRocket();
+        if (GameControls.RocketPressed(input, World) && !isDie) ClickRocket();
     }
 
     private void SteerWithKeys(InputState input)
     {
-        var dir = Vector2.Zero;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A)) dir.X -= 1;
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D)) dir.X += 1;
-        if (input.GetKey(Key.Down) || input.GetKey(Key.S)) dir.Y -= 1;
-        if (input.GetKey(Key.Up) || input.GetKey(Key.W)) dir.Y += 1;
+        var dir = GameControls.Steering(input, World);
         if (dir != Vector2.Zero)
         {
             if (!_keyHeld)
@@ -181,7 +177,7 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
                 _keyHeld = true;
                 PressShip(null);
             }
-            dir = Vector2.Normalize(dir) * (KeySpeed * World.Time.UnscaledDeltaTime);
+            dir *= KeySpeed * World.Time.UnscaledDeltaTime;
             var p = Transform.Position;
             MoveTo(p.X + dir.X, p.Y + dir.Y);
         }
@@ -248,7 +244,7 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         if (muzzleFlash != null)
         {
             _flash = Math.Max(0f, _flash - World.Time.DeltaTime * 12f);
-            muzzleFlash.Color = muzzleFlash.Color.WithAlpha(_flash);
+            muzzleFlash.Color = muzzleFlash.Color.WithAlpha(_flash * GameOptions.FlashStrength(World));
         }
         if (spriteRender != null)
         {

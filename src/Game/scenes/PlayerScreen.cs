@@ -350,6 +350,7 @@ public static class PlayerScreen
         box.IsTrigger = true;
         var b = go.AddComponent<Bullet>();
         b.render = r;
+        b.sweepMask = WeaponMask;
         b.arrSprite = new Sprite?[9];
         b.arrSpriteTier = new Sprite?[PlayerLook.Tiers][];
         for (var tier = 0; tier < PlayerLook.Tiers; tier++)
@@ -371,6 +372,7 @@ public static class PlayerScreen
         box.IsTrigger = true;
         var b = go.AddComponent<Bullet4>();
         b.render = r;
+        b.sweepMask = WeaponMask;
         b.arrSpriteTier = new Sprite?[PlayerLook.Tiers];
         for (var tier = 0; tier < PlayerLook.Tiers; tier++) b.arrSpriteTier[tier] = ActorArt.Bullet((int)TypeBullet.Bullet4, tier);
         return go;
