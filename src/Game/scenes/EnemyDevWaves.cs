@@ -50,7 +50,7 @@ public static class EnemyDevWaves
             var start = end + new Vector3(0, 7f, 0);
             var go = Copy(d, d.arrEnemy[(int)kind], d.Transform);
             go.Transform.LocalPosition = start;
-            go.GetComponent<Enemy>()?.Init(new EnemyFlight(new[] { start, end }, new InfoEnemy { Type = kind, Health = 6 + slot, Speed = 1f }, 0.6f + slot * 0.03f));
+            go.GetComponent<Enemy>()?.Init(new EnemyFlight(new[] { start, end }, new InfoEnemy { Type = kind, Health = 4 + slot % 3, Speed = 1f }, 0.6f + slot * 0.03f));
         }
         for (var i = 0; i < 3; i++)
         {
