@@ -216,6 +216,7 @@ public sealed class RaylibHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL?)");
         _windowOpen = true;
         Raylib.SetWindowMinSize(90, 160);
+        if (_options.FitToMonitor) FitMonitor();
         if (_options.X is { } x && _options.Y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
@@ -291,6 +292,18 @@ public sealed class RaylibHost : IDisposable
                 Log.Exception(ex);
             }
         }
+    }
+
+    /// <summary>A remembered size from a bigger monitor shrinks to fit this one, keeping its shape.</summary>
+    private static void FitMonitor()
+    {
+        var m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        // A little room is left for the title bar and the task bar.
+        var k = MathF.Min(mw * 0.95f / w, mh * 0.9f / h);
+        Raylib.SetWindowSize(Math.Max(90, (int)(w * k)), Math.Max(160, (int)(h * k)));
     }
 
     /// <summary>A remembered place is used only while a monitor still shows its top-left corner's title bar.</summary>
