@@ -21,7 +21,7 @@ public enum SimOutcome
 public sealed record SimRun(
     int Level, int Run, ulong Seed, SimOutcome Outcome, float Seconds, int Score, int Coins, int LivesLost, int Rockets,
     int PeakEnemies, int PeakBullets, double FrameMedianMs, double FrameWorstMs, double WallSeconds, string? Error,
-    IReadOnlyList<string> Deaths, float FrameSeconds)
+    IReadOnlyList<string> Deaths, float FrameSeconds, float? BossHealthLeft = null)
 {
     public bool Won => Outcome == SimOutcome.Won;
 
@@ -152,6 +152,7 @@ public static class SimulationRunner
 
         var gpm = GamePlayManager.Instance;
         var score = gpm?.score ?? 0;
+        float? bossLeft = gm.loadManager?.loadMap?.clsBoss is { IsAlive: true } bossObject && bossObject.GetComponent<BossBase>() is { } boss ? boss.Health : null;
         var coins = 0;
         if (outcome == SimOutcome.Won)
         {
@@ -165,7 +166,7 @@ public static class SimulationRunner
         var median = costs.Count > 0 ? costs[costs.Count / 2] : 0;
         var worst = costs.Count > 0 ? costs[^1] : 0;
         var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lost, pilot.Rockets, peakEnemies, peakBullets,
-            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame);
+            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame, bossLeft);
         return result;
     }
 
