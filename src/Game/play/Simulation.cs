@@ -21,7 +21,7 @@ public enum SimOutcome
 public sealed record SimRun(
     int Level, int Run, ulong Seed, SimOutcome Outcome, float Seconds, int Score, int Coins, int LivesLost, int Rockets,
     int PeakEnemies, int PeakBullets, double FrameMedianMs, double FrameWorstMs, double WallSeconds, string? Error,
-    IReadOnlyList<string> Deaths, float FrameSeconds, float? BossHealthLeft = null)
+    IReadOnlyList<string> Deaths, float FrameSeconds, float? BossHealthLeft = null, string Weapon = "")
 {
     public bool Won => Outcome == SimOutcome.Won;
 
@@ -166,7 +166,7 @@ public static class SimulationRunner
         var median = costs.Count > 0 ? costs[costs.Count / 2] : 0;
         var worst = costs.Count > 0 ? costs[^1] : 0;
         var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lost, pilot.Rockets, peakEnemies, peakBullets,
-            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame, bossLeft);
+            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame, bossLeft, gpm == null ? "" : $"{gpm.typeBullet} {gpm.bullet}");
         return result;
     }
 
