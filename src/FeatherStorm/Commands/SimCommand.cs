@@ -47,7 +47,7 @@ internal static class SimCommand
                     mine.Add(result);
                     all.Add(result);
                     Console.WriteLine(Line(result) + (result.Deaths.Count > 0 ? "  lost to: " + string.Join(", ", result.Deaths) : "")
-                        + (!result.Won && result.BossHealthLeft is { } left ? string.Create(CultureInfo.InvariantCulture, $" (boss health left {left:0}, weapon {result.Weapon})") : ""));
+                        + (!result.Won && result.BossHealthLeft is { } left ? string.Create(CultureInfo.InvariantCulture, $" (after {result.BossSeconds:0} s of the boss, its health left {left:0}, weapon {result.Weapon})") : ""));
                     if (result.Error != null) Console.Error.WriteLine($"level {n}: {result.Error}");
                 }
                 var wins = mine.Count(x => x.Won);
