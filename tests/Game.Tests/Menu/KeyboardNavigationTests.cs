@@ -167,4 +167,47 @@ public sealed class KeyboardNavigationTests
         host.Frame();
         Assert.Null(host.World.Ui.FocusedButton);
     }
+
+    [Fact]
+    public void In_a_level_the_gamepad_steers_past_its_dead_zone_launches_a_rocket_with_A_and_pauses_with_Start()
+    {
+        using var rig = new MenuRig(levels: 2);
+        var host = rig.Host;
+        var input = host.World.Input;
+        rig.Home.OnClickEndless();
+        Assert.True(host.RunUntil(() => GamePlayManager.state == StateGame.PLAY && PlayerController.Instance != null, 1200), "the level never began");
+        var ship = PlayerController.Instance!.Transform;
+        host.RunFrames(5);
+
+        // Inside the dead zone nothing moves; past it the ship goes the stick's way.
+        var x0 = ship.Position.X;
+        input.SetPadAxes(new System.Numerics.Vector2(0.15f, 0));
+        host.RunFrames(20);
+        Assert.Equal(x0, ship.Position.X, 3);
+        input.SetPadAxes(new System.Numerics.Vector2(-1f, 0));
+        host.RunFrames(20);
+        input.SetPadAxes(System.Numerics.Vector2.Zero);
+        Assert.True(ship.Position.X < x0 - 0.3f, $"the stick did not steer ({x0} -> {ship.Position.X})");
+
+        var gpm = GamePlayManager.Instance!;
+        gpm.SetRocket(1);
+        var rockets = gpm.rocket;
+        input.SetPadButton(PadButton.A, true);
+        host.Frame();
+        input.SetPadButton(PadButton.A, false);
+        host.Frame();
+        Assert.Equal(rockets - 1, gpm.rocket);
+
+        input.SetPadButton(PadButton.Start, true);
+        host.Frame();
+        input.SetPadButton(PadButton.Start, false);
+        host.RunSeconds(0.5f);
+        Assert.Equal(StateGame.PAUSE, GamePlayManager.state);
+        // The panel is navigable with the d-pad now.
+        input.SetPadButton(PadButton.DpadDown, true);
+        host.Frame();
+        input.SetPadButton(PadButton.DpadDown, false);
+        host.Frame();
+        Assert.NotNull(host.World.Ui.FocusedButton);
+    }
 }
