@@ -32,6 +32,7 @@ public sealed class RaylibHost : IDisposable
     private Sprite? _pendingIcon;
     private (int Width, int Height)? _resize;
     private bool _windowOpen;
+    private bool _fullscreen;
     private bool _quit;
     private string? _lastCollectError;
     private bool _disposed;
@@ -118,7 +119,28 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Borderless fullscreen on the window's monitor, or back to the window.</summary>
     public void ToggleFullscreen()
     {
-        if (_windowOpen) Raylib.ToggleBorderlessWindowed();
+        if (!_windowOpen) return;
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+    }
+
+    /// <summary>The window covers its monitor (borderless fullscreen).</summary>
+    public bool IsFullscreen => _fullscreen;
+
+    public void SetFullscreen(bool on)
+    {
+        if (on != _fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>The window's place and size on the desktop while it is a window (null before it opens and in fullscreen).</summary>
+    public (int X, int Y, int Width, int Height)? WindowedGeometry
+    {
+        get
+        {
+            if (!_windowOpen || _fullscreen || Raylib.IsWindowMinimized()) return null;
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
     }
 
     /// <summary>Saves what was drawn this frame as PNG; call from <see cref="IFrameHook.AfterDraw"/>. False (logged) on failure.</summary>
@@ -194,6 +216,8 @@ public sealed class RaylibHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL?)");
         _windowOpen = true;
         Raylib.SetWindowMinSize(90, 160);
+        if (_options.FitToMonitor) FitMonitor();
+        if (_options.X is { } x && _options.Y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
         if (_options.Fullscreen) ToggleFullscreen();
@@ -268,6 +292,32 @@ public sealed class RaylibHost : IDisposable
                 Log.Exception(ex);
             }
         }
+    }
+
+    /// <summary>A remembered size from a bigger monitor shrinks to fit this one, keeping its shape.</summary>
+    private static void FitMonitor()
+    {
+        var m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        // A little room is left for the title bar and the task bar.
+        var k = MathF.Min(mw * 0.95f / w, mh * 0.9f / h);
+        Raylib.SetWindowSize(Math.Max(90, (int)(w * k)), Math.Max(160, (int)(h * k)));
+    }
+
+    /// <summary>A remembered place is used only while a monitor still shows its top-left corner's title bar.</summary>
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        var n = Raylib.GetMonitorCount();
+        for (var i = 0; i < n; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            var w = Raylib.GetMonitorWidth(i);
+            var h = Raylib.GetMonitorHeight(i);
+            if (x + 40 >= p.X && x + 40 < p.X + w && y + 10 >= p.Y && y + 10 < p.Y + h) return true;
+        }
+        return false;
     }
 
     private static float PixelsPerUnitFor(int width, int height)

@@ -17,7 +17,8 @@ internal static class SimCommand
         var seed = new Option<ulong>("--seed") { HelpName = "S", Description = "Seed of the first run; each level and run derives its own from it", DefaultValueFactory = _ => 1UL };
         var runs = new Option<int>("--runs") { HelpName = "K", Description = "Runs per level", DefaultValueFactory = _ => 1 };
         var limit = new Option<float>("--time-limit") { HelpName = "SECONDS", Description = "Playing time after which a run counts as not finished", DefaultValueFactory = _ => SimulationRunner.TimeLimit };
-        var command = new Command("sim", "Play levels headlessly with the autopilot and report win or loss, time, score, coins and frame cost") { level, seed, runs, limit };
+        var lives = new Option<int>("--lives") { HelpName = "N", Description = "Ships a run may lose; after each but the last it continues as a watched video would (default 1: the first loss ends the run)", DefaultValueFactory = _ => 1 };
+        var command = new Command("sim", "Play levels headlessly with the autopilot and report win or loss, time, score, coins and frame cost") { level, seed, runs, limit, lives };
         command.SetAction(parse =>
         {
             if (Respawn() is { } code) return code;
@@ -29,8 +30,11 @@ internal static class SimCommand
             if (!TryLevels(parse.GetValue(level) ?? "all", count, out var levels)) return Fail($"--level '{parse.GetValue(level)}' is not a level 1 … {count}, a range like 3-7, or all");
             var baseSeed = parse.GetValue(seed);
             var timeLimit = parse.GetValue(limit);
+            var lifeCount = parse.GetValue(lives);
+            if (lifeCount < 1) return Fail("--lives must be at least 1");
             if (!(timeLimit > 0)) return Fail("--time-limit must be above 0");
 
+            SimulationRunner.WarmUp(levels[0]);
             Console.WriteLine("level run  result    time  score  coins lives rockets enemies bullets  frame ms (median / worst)  speed");
             var all = new List<SimRun>();
             var unfinished = new List<int>();
@@ -39,7 +43,7 @@ internal static class SimCommand
                 var mine = new List<SimRun>();
                 for (var r = 0; r < k; r++)
                 {
-                    var result = SimulationRunner.Run(n, r + 1, baseSeed, timeLimit);
+                    var result = SimulationRunner.Run(n, r + 1, baseSeed, timeLimit, lives: lifeCount);
                     mine.Add(result);
                     all.Add(result);
                     Console.WriteLine(Line(result) + (result.Deaths.Count > 0 ? "  lost to: " + string.Join(", ", result.Deaths) : ""));
@@ -75,13 +79,23 @@ internal static class SimCommand
     {
         var sb = new StringBuilder();
         var won = all.Count(r => r.Won);
-        var game = all.Sum(r => r.Seconds + SimulationRunner.LoadingSeconds);
+        var game = all.Sum(r => r.FrameSeconds);
         var wall = all.Sum(r => r.WallSeconds);
         sb.Append(CultureInfo.InvariantCulture, $"{all.Count} runs, {won} won ({100.0 * won / Math.Max(1, all.Count):0}%), ");
         sb.Append(CultureInfo.InvariantCulture, $"{game / 60:0.0} min of play in {wall:0.0} s of frames ({(wall > 0 ? game / wall : 0):0}x real time)");
         var densest = all.OrderByDescending(r => r.PeakEnemies + r.PeakBullets).FirstOrDefault();
         if (densest != null)
-            sb.Append(CultureInfo.InvariantCulture, $"; densest: level {densest.Level} ({densest.PeakEnemies} enemies, {densest.PeakBullets} shots) at {densest.Speed:0}x");
+        {
+            // The median frame says what the level costs; the total also holds pauses of a busy machine.
+            var atMedian = densest.FrameMedianMs > 0 ? 1000.0 / 60.0 / densest.FrameMedianMs : 0;
+            sb.Append(CultureInfo.InvariantCulture, $"\ndensest: level {densest.Level} ({densest.PeakEnemies} enemies, {densest.PeakBullets} shots): {densest.Speed:0}x real time overall, {atMedian:0}x at its median frame");
+        }
+        if (all.Select(r => r.Level).Distinct().Count() > 1)
+        {
+            sb.Append("\nwon by tens of levels:");
+            foreach (var band in all.GroupBy(r => (r.Level - 1) / 10).OrderBy(g => g.Key))
+                sb.Append(CultureInfo.InvariantCulture, $" {band.Key * 10 + 1}-{band.Key * 10 + 10}: {100.0 * band.Count(r => r.Won) / band.Count():0}%");
+        }
         return sb.ToString();
     }
 

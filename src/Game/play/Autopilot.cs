@@ -25,8 +25,9 @@ public sealed class Autopilot : Component
     public float MaxSpeed = 7.5f;
     /// <summary>Starts a level from the menus, and again after a game over or the last level.</summary>
     public bool AutoStart = true;
+    /// <summary>The endless run from this level; otherwise it plays the level chosen last, then taps on to the next.</summary>
     public int StartLevel = 1;
-    public bool Endless = true;
+    public bool Endless;
     /// <summary>For long tests only: keeps the ship's shield up so nothing can hurt it.</summary>
     public bool Invulnerable;
     public float RocketCooldown = 4f;
@@ -48,8 +49,8 @@ public sealed class Autopilot : Component
     private float _stepTime;
     private bool _tapUp;
 
-    /// <summary>Something seen on the field; a homing one closes on the ship at <see cref="Homing"/> units a second.</summary>
-    internal readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius, float Homing = 0f);
+    /// <summary>Something seen on the field: a homing one closes on the ship at <see cref="Homing"/> units a second; a drop is worth <see cref="Worth"/>.</summary>
+    internal readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius, float Homing = 0f, float Worth = 0f);
 
     internal IReadOnlyList<Seen> Threats => _threats;
     internal Vector2 Goal { get; private set; }
@@ -130,7 +131,7 @@ public sealed class Autopilot : Component
         _menuTime += World.Time.UnscaledDeltaTime;
         if (_menuTime < 1.5f) return;
         _menuTime = 0;
-        gm.level = StartLevel;
+        if (Endless) gm.level = StartLevel;
         gm.isEndless = Endless;
         LevelsStarted++;
         gm.ChangeState(Scene.GAMEPLAY);
@@ -199,7 +200,8 @@ public sealed class Autopilot : Component
             if (item != null)
             {
                 if (item.IsHarmful) _threats.Add(new Seen(pos, vel, radius));
-                else if (item.typeItem != TypeItem.BonusBullet || WantsCapsule(item)) _drops.Add(new Seen(pos, vel, radius));
+                else if (item.typeItem != TypeItem.BonusBullet) _drops.Add(new Seen(pos, vel, radius, Worth: 6f));
+                else if (WantsCapsule(item)) _drops.Add(new Seen(pos, vel, radius, Worth: 14f));
                 continue;
             }
             if (c.GameObject.GetComponent<BulletEnemy12>() != null)
@@ -233,7 +235,7 @@ public sealed class Autopilot : Component
             {
                 var c = new Vector2(x, y);
                 var danger = Danger(ship, c);
-                var cost = danger;
+                var cost = danger + HomingBerth(c);
                 if (aimX is { } ax) cost += 2.2f * MathF.Abs(x - ax);
                 cost += 1.6f * MathF.Abs(y - BaseY);
                 cost += 0.35f * Vector2.Distance(c, ship);
@@ -281,15 +283,35 @@ public sealed class Autopilot : Component
             for (var t = 0f; t <= Horizon; t += TimeStep)
             {
                 var p = ship + dir * MathF.Min(len, MaxSpeed * t);
-                // A homing shot is assumed to close straight in on wherever the ship is by then.
-                var d = th.Homing > 0
-                    ? Vector2.Distance(p, th.Pos) - th.Homing * t * 1.15f
-                    : Vector2.Distance(p, th.Pos + th.Vel * t);
+                // A homing shot is taken to come straight at where the ship is now; turning away beats it.
+                var q = th.Homing > 0 ? th.Pos + HomingDir(th, ship) * (th.Homing * t) : th.Pos + th.Vel * t;
+                var d = Vector2.Distance(p, q);
                 if (d < reach) { total += 1000f * (1.3f - t); break; }
                 if (d < reach + 0.35f) total += 25f * (1.3f - t);
             }
         }
         return total;
+    }
+
+    private static Vector2 HomingDir(in Seen th, Vector2 ship)
+    {
+        var to = ship - th.Pos;
+        return to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : new Vector2(0, -1);
+    }
+
+    /// <summary>Keeps a berth from homing shots: the closer the spot, the worse.</summary>
+    private float HomingBerth(Vector2 c)
+    {
+        var cost = 0f;
+        foreach (var th in _threats)
+        {
+            if (th.Homing <= 0) continue;
+            var d = Vector2.Distance(c, th.Pos);
+            cost += 600f / (1f + d * d);
+            // Room to run: a corner is where a seeker catches you.
+            cost += 40f * MathF.Max(0f, MathF.Abs(c.X) - 2.4f);
+        }
+        return cost;
     }
 
     private float DropValue(Vector2 ship, Vector2 c)
@@ -304,12 +326,12 @@ public sealed class Autopilot : Component
                 if (t > 3f) continue;
                 var x = q.X + dr.Vel.X * t;
                 if (Vector2.Distance(ship, new Vector2(x, c.Y)) > MaxSpeed * t + 0.6f) continue;
-                value += 3f / (1f + 2f * MathF.Abs(c.X - x));
+                value += dr.Worth / (1f + 2f * MathF.Abs(c.X - x));
             }
             else if (q.Y < c.Y + 0.3f)
             {
                 // Resting on the floor or rolling: go and touch it.
-                value += 2.5f / (1f + 1.5f * Vector2.Distance(c, q));
+                value += 0.7f * dr.Worth / (1f + 1.5f * Vector2.Distance(c, q));
             }
         }
         return value;
@@ -320,7 +342,7 @@ public sealed class Autopilot : Component
     private bool HomingClose(Vector2 ship)
     {
         foreach (var th in _threats)
-            if (th.Homing > 0 && Vector2.Distance(th.Pos, ship) < 2.2f) return true;
+            if (th.Homing > 0 && Vector2.Distance(th.Pos, ship) < 3.5f) return true;
         return false;
     }
 

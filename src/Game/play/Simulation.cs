@@ -9,7 +9,7 @@ public enum SimOutcome
 {
     /// <summary>The level-complete state was reached.</summary>
     Won,
-    /// <summary>The ship was lost with no heart left.</summary>
+    /// <summary>The ship was lost with no life left.</summary>
     Lost,
     /// <summary>Neither within the time limit (the level could not be finished).</summary>
     TimedOut,
@@ -21,31 +21,42 @@ public enum SimOutcome
 public sealed record SimRun(
     int Level, int Run, ulong Seed, SimOutcome Outcome, float Seconds, int Score, int Coins, int LivesLost, int Rockets,
     int PeakEnemies, int PeakBullets, double FrameMedianMs, double FrameWorstMs, double WallSeconds, string? Error,
-    IReadOnlyList<string> Deaths)
+    IReadOnlyList<string> Deaths, float FrameSeconds)
 {
     public bool Won => Outcome == SimOutcome.Won;
 
-    /// <summary>Game seconds per wall-clock second of the frames themselves.</summary>
-    public double Speed => WallSeconds > 0 ? (Seconds + SimulationRunner.LoadingSeconds) / WallSeconds : 0;
+    /// <summary>Seconds of real time the frames stand for, per wall-clock second they took.</summary>
+    public double Speed => WallSeconds > 0 ? FrameSeconds / WallSeconds : 0;
 }
 
 /// <summary>
 /// Plays a level headlessly with the autopilot at full speed: the game boots as the executable does, the level is
-/// chosen as the level select does it and started, and the autopilot plays it to the end. A lost ship is continued
-/// (as a player would by watching the video) while the run has hearts left; the last heart lost loses the run.
+/// chosen as the level select does it and started, and the autopilot plays it to the end. A lost ship ends the run,
+/// as it ends a level for a player who does not pay to continue, unless the run is given more lives.
 /// </summary>
 public static class SimulationRunner
 {
-    /// <summary>About how long the loading screen shows before play (not counted in <see cref="SimRun.Seconds"/>).</summary>
-    public const float LoadingSeconds = 4.3f;
     /// <summary>A level that takes longer than this cannot be finished.</summary>
     public const float TimeLimit = 15 * 60f;
     private const int SampleEvery = 10;
 
+    /// <summary>
+    /// Pays the one-time costs of a process before anything is measured: every picture is drawn on first use and
+    /// every method compiled on its first call, which would otherwise land on the frames of the first run.
+    /// </summary>
+    public static void WarmUp(int level = 1, string? contentRoot = null)
+    {
+        _ = FeatherStorm.Art.ActorArt.All().Count();
+        _ = FeatherStorm.Art.UiArt.All().Count;
+        Run(level, 0, 0, timeLimit: 20f, contentRoot: contentRoot);
+    }
+
     /// <summary>Seed of run <paramref name="run"/> of <paramref name="level"/>: different per level and run, the same each time.</summary>
     public static ulong SeedFor(ulong seed, int level, int run) => seed * 1_000_003UL + (ulong)level * 7919UL + (ulong)run * 104_729UL;
 
-    public static SimRun Run(int level, int run, ulong seed, float timeLimit = TimeLimit, string? contentRoot = null)
+    /// <param name="lives">ships the run may lose: 1 plays as the game does without a paid continue; more continue
+    /// after each loss (as a player watching the video would) until that many are gone</param>
+    public static SimRun Run(int level, int run, ulong seed, float timeLimit = TimeLimit, string? contentRoot = null, int lives = 1)
     {
         var runSeed = SeedFor(seed, level, run);
         var host = new HeadlessHost(runSeed, contentRoot: contentRoot);
@@ -54,7 +65,7 @@ public static class SimulationRunner
         var pilot = Autopilot.Instance ?? throw new InvalidOperationException("the game did not make the autopilot");
         pilot.AutoStart = false;
         var gm = GameManager.Instance;
-        var hearts = GameApp.Config?.dataGame.Health ?? 3;
+        var hearts = Math.Max(1, lives);
 
         // As the level select does: choose the level, then start it.
         host.World.Settings.SetInt(SavedKeys.Max, Math.Max(level, host.World.Settings.GetInt(SavedKeys.Max, 1)));
@@ -67,7 +78,7 @@ public static class SimulationRunner
         var sw = new Stopwatch();
         var wall = 0L;
         var played = 0f;
-        var lives = 0;
+        var lost = 0;
         var peakEnemies = 0;
         var peakBullets = 0;
         var outcome = SimOutcome.TimedOut;
@@ -113,8 +124,8 @@ public static class SimulationRunner
                 // The panel is up; give it a moment, as a player would, then continue or give up.
                 if (++gameOverFrames == 30)
                 {
-                    lives++;
-                    if (lives >= hearts)
+                    lost++;
+                    if (lost >= hearts)
                     {
                         outcome = SimOutcome.Lost;
                         break;
@@ -153,8 +164,8 @@ public static class SimulationRunner
         costs.Sort();
         var median = costs.Count > 0 ? costs[costs.Count / 2] : 0;
         var worst = costs.Count > 0 ? costs[^1] : 0;
-        var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lives, pilot.Rockets, peakEnemies, peakBullets,
-            median, worst, wall / (double)Stopwatch.Frequency, error, deaths);
+        var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lost, pilot.Rockets, peakEnemies, peakBullets,
+            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame);
         return result;
     }
 

@@ -17,8 +17,6 @@ public static class EnemyScene
     public const string TagEnemy = "Enemy";
     /// <summary>The floor's top edge: low, but where the ship at its lowest still touches what rests there.</summary>
     public const float FloorTop = -5.6f;
-    /// <summary>Height of the meteors' parent: slanted showers start 12 units to the side of their cells.</summary>
-    public const float MeteorParentY = 19f;
 
     /// <summary>Enemy slots whose Type names a meteor kind hold the two special enemies instead.</summary>
     public const TypeEnemy SpaceShipSlot = TypeEnemy.ThienThach1, ShieldSlot = TypeEnemy.ThienThach2, SpaceShipSlot2 = TypeEnemy.ThienThach3;

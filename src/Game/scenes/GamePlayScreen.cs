@@ -125,8 +125,6 @@ public static partial class GamePlayScreen
         var safe = new GameObject("trnsSafe", go.Transform).Transform;
         var unsafeMarkers = new GameObject("trnsUnSafe", go.Transform).Transform;
         var meteors = new GameObject("trnThienThach", go.Transform).Transform;
-        // High above the field: slanted showers start 12 to the side and must still cross the screen.
-        meteors.LocalPosition = new Vector3(0, EnemyScene.MeteorParentY, 0);
         meteors.LocalPosition = new Vector3(0, MeteorTop, 0);
 
         var gamePlay = go.AddComponent<GamePlay>();

@@ -46,6 +46,7 @@ public class LongRunTests(ITestOutputHelper output)
         var pilot = Autopilot.Instance;
         Assert.NotNull(pilot);
         pilot!.Invulnerable = true;
+        pilot.Endless = true;
         return host;
     }
 
@@ -114,5 +115,66 @@ public class LongRunTests(ITestOutputHelper output)
         Assert.True(last.Objects <= first.Objects * 2 + 200, $"objects {first.Objects} -> {last.Objects}");
         Assert.True(last.Timers <= first.Timers + 60, $"timers {first.Timers} -> {last.Timers}");
         Assert.True(last.AudioSources <= first.AudioSources + 20, $"audio {first.AudioSources} -> {last.AudioSources}");
+    }
+}
+
+public class AutopilotTests
+{
+    private static Engine.Hosting.HeadlessHost Playing(ulong seed)
+    {
+        var host = LongRunTests.Start(seed);
+        Autopilot.Instance!.Invulnerable = false;
+        Assert.True(host.RunUntil(() => GamePlayManager.state == StateGame.PLAY && PlayerController.Instance is { IsSafe: false } p && !PlayerController.isDie, 60 * 40));
+        // Nothing else on the field: the test is about what it does with this one threat.
+        Zovex.EventDispatcher.Instance.PostEvent(Zovex.EventID.Disable);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    [InlineData(5UL)]
+    [InlineData(6UL)]
+    public void It_outruns_a_homing_missile_when_it_has_no_rocket(ulong seed)
+    {
+        var host = Playing(seed);
+        // A slow machine: the window may run at a third of the frame rate.
+        if (seed % 2 == 0) host.FrameTime = 1f / 24f;
+        GamePlayManager.Instance!.rocket = 0;
+        var ship = PlayerController.Instance!;
+        EnemyManager.Instance!.InstanceBullet12(ship.Transform.Position + new System.Numerics.Vector3(0.4f, 5f, 0));
+        host.RunSeconds(3.5f);
+        Assert.False(PlayerController.isDie);
+    }
+
+    [Fact]
+    public void It_steps_out_from_under_a_falling_egg()
+    {
+        var host = Playing(4);
+        var ship = PlayerController.Instance!;
+        var manager = EnemyManager.Instance!;
+        for (var i = 0; i < 3; i++)
+        {
+            var egg = manager.GetPool(TypeItem.Trung, manager.goTrung!);
+            egg.Init(ship.Transform.Position + new System.Numerics.Vector3(0, 4.5f, 0), TypeBullet.Bullet1);
+            host.RunSeconds(1.2f);
+        }
+        Assert.False(PlayerController.isDie);
+    }
+
+    [Fact]
+    public void It_goes_for_a_falling_coin()
+    {
+        var host = Playing(5);
+        var ship = PlayerController.Instance!;
+        var manager = EnemyManager.Instance!;
+        var x = ship.Transform.Position.X > 0 ? -2.5f : 2.5f;
+        var capsule = manager.GetPool(TypeItem.BonusBullet, manager.goBonus!);
+        capsule.Init(new System.Numerics.Vector3(x, 3f, 0), TypeBullet.Bullet2);
+        host.RunUntil(() => !capsule.GameObject.ActiveSelf, 60 * 5);
+        Assert.False(capsule.GameObject.ActiveSelf);
+        Assert.True(MathF.Abs(ship.Transform.Position.X - x) < 1f, $"ship at {ship.Transform.Position}, capsule at {capsule.Transform.Position}, goal {Autopilot.Instance!.Goal}, state {GamePlayManager.state}, die {PlayerController.isDie}, safe {ship.IsSafe}, held {host.World.Input.PointerHeld}");
     }
 }

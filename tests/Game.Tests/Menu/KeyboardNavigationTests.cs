@@ -167,4 +167,84 @@ public sealed class KeyboardNavigationTests
         host.Frame();
         Assert.Null(host.World.Ui.FocusedButton);
     }
+
+    [Fact]
+    public void In_a_level_the_gamepad_steers_past_its_dead_zone_launches_a_rocket_with_A_and_pauses_with_Start()
+    {
+        using var rig = new MenuRig(levels: 2);
+        var host = rig.Host;
+        var input = host.World.Input;
+        rig.Home.OnClickEndless();
+        Assert.True(host.RunUntil(() => GamePlayManager.state == StateGame.PLAY && PlayerController.Instance != null, 1200), "the level never began");
+        var ship = PlayerController.Instance!.Transform;
+        host.RunFrames(5);
+
+        // Inside the dead zone nothing moves; past it the ship goes the stick's way.
+        var x0 = ship.Position.X;
+        input.SetPadAxes(new System.Numerics.Vector2(0.15f, 0));
+        host.RunFrames(20);
+        Assert.Equal(x0, ship.Position.X, 3);
+        input.SetPadAxes(new System.Numerics.Vector2(-1f, 0));
+        host.RunFrames(20);
+        input.SetPadAxes(System.Numerics.Vector2.Zero);
+        Assert.True(ship.Position.X < x0 - 0.3f, $"the stick did not steer ({x0} -> {ship.Position.X})");
+
+        var gpm = GamePlayManager.Instance!;
+        gpm.SetRocket(1);
+        var rockets = gpm.rocket;
+        input.SetPadButton(PadButton.A, true);
+        host.Frame();
+        input.SetPadButton(PadButton.A, false);
+        host.Frame();
+        Assert.Equal(rockets - 1, gpm.rocket);
+
+        input.SetPadButton(PadButton.Start, true);
+        host.Frame();
+        input.SetPadButton(PadButton.Start, false);
+        host.RunSeconds(0.5f);
+        Assert.Equal(StateGame.PAUSE, GamePlayManager.state);
+        // The panel is navigable with the d-pad now.
+        input.SetPadButton(PadButton.DpadDown, true);
+        host.Frame();
+        input.SetPadButton(PadButton.DpadDown, false);
+        host.Frame();
+        Assert.NotNull(host.World.Ui.FocusedButton);
+    }
+
+    public static TheoryData<string> Screens => new() { "home", "settings", "options", "map", "loadout", "shop" };
+
+    /// <summary>Every button a pointer could press on the screen (the top layer's) is reachable by Tab, and nothing beneath it.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_button_of_each_screen_is_reachable_from_the_keyboard(string screen)
+    {
+        using var rig = new MenuRig(levels: 4, setup: h => h.World.Settings.SetInt(SavedKeys.Max, 3));
+        var host = rig.Host;
+        Component top;
+        switch (screen)
+        {
+            case "settings": rig.Home.OnClickSetting(); top = rig.Home.panelSetting!; break;
+            case "options": rig.Home.OnClickSetting(); rig.Home.panelSetting!.ClickMore(); top = rig.Home.panelSetting.panelOptions!; break;
+            case "map": rig.Game.ChangeState(Scene.SELECTLEVEL); top = rig.Map; break;
+            case "loadout": rig.Game.ChangeState(Scene.SELECTLEVEL); host.Frame(); rig.Map.btnLevels[0].Press(); host.RunSeconds(0.4f); top = rig.Loadout; break;
+            case "shop": rig.Game.ChangeState(Scene.SHOP); top = rig.Shop; break;
+            default: top = rig.Home; break;
+        }
+        host.RunSeconds(0.3f);
+        var all = new List<Button>();
+        top.GameObject.GetComponentsInChildren(all);
+        // A full-screen button behind a selection is a backdrop, not a control.
+        var expected = all.Where(b => b.IsActiveAndEnabled && b.Interactable && b.GameObject.Name != "goBg").ToHashSet();
+        if (screen == "home") expected.ExceptWith(all.Where(b => b.Transform.IsChildOf(rig.Home.panelSetting!.Transform)));
+        if (screen == "map") expected.ExceptWith(all.Where(b => b.Transform.IsChildOf(rig.Loadout.Transform)));
+        Assert.NotEmpty(expected);
+        var seen = new HashSet<Button>();
+        for (var i = 0; i < expected.Count + 2; i++)
+        {
+            host.PressKey(Key.Tab);
+            if (host.World.Ui.FocusedButton is { } b) seen.Add(b);
+        }
+        Assert.Empty(expected.Except(seen).Select(b => b.GameObject.Name));
+        Assert.Empty(seen.Except(expected).Select(b => b.GameObject.Name));
+    }
 }
