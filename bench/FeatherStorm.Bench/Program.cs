@@ -7,6 +7,16 @@ internal static class Program
 {
     private static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--startup-split")
+        {
+            StartupSplit.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--level")
+        {
+            LevelBudget.Run(args);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--quick")
         {
             Quick(args);

@@ -39,6 +39,8 @@ public class VolleyBenchmark
             gamePlay.gamePlayManager = gpm;
             PlayerScreen.Build(hud.Transform, field.Transform);
         });
+        // The gameplay field starts switched off; entering a level shows it.
+        field.SetActive(true);
         GamePlayManager.Instance ??= gpm;
         _host.Frame();
 

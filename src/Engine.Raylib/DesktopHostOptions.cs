@@ -7,6 +7,9 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Feather Storm";
     public bool Fullscreen { get; init; }
+    /// <summary>Where the window's top-left corner goes on the desktop (a remembered place); ignored when it lies on no monitor.</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
     public bool VSync { get; init; } = true;
     public int TargetFps { get; init; } = 60;
     public bool Msaa { get; init; } = true;

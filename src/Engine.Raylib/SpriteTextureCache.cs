@@ -10,6 +10,8 @@ internal struct SpriteTexture
     public Texture2D Texture;
     public float PixelsPerUnit;
     public bool Repeats;
+    /// <summary>The last frame that drew it.</summary>
+    public int LastUsed;
 }
 
 /// <summary>
@@ -23,11 +25,18 @@ internal sealed class SpriteTextureCache : IDisposable
     private const int MaxTextureSize = 4096;
     /// <summary>Frames a new window size must hold before everything is rasterised again (not on every step of a drag).</summary>
     private const int SettleFrames = 20;
+    /// <summary>About a minute at 60 frames a second without being drawn frees a texture.</summary>
+    internal const int IdleFrames = 3600;
+    private const int EvictEvery = 600;
+    internal const int KeepAtMost = 768;
 
     private readonly Dictionary<Sprite, SpriteTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Sprite> _pendingSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _pending = new();
-    private RgbaImage?[] _images = new RgbaImage?[64];
+    private readonly List<(Sprite Sprite, MipChain? Image, float Step)> _ready = new();
+    private readonly List<Sprite> _evict = new();
+    private readonly HashSet<Sprite> _pinned = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
     private readonly HashSet<string> _failed = new();
     private float _step;
     private float _wantedStep;
@@ -58,20 +67,50 @@ internal sealed class SpriteTextureCache : IDisposable
         return Steps[^1];
     }
 
+    /// <summary>Keeps a sprite's texture however long it goes undrawn (prewarmed sprites).</summary>
+    public void Pin(Sprite sprite)
+    {
+        _pinned.Add(sprite);
+        if (!_textures.ContainsKey(sprite)) Queue(sprite);
+    }
+
     public void Queue(Sprite sprite)
     {
         if (_pendingSet.Add(sprite)) _pending.Add(sprite);
     }
 
     /// <summary>Queues every sprite of the list that has no texture yet.</summary>
+    /// <summary>Queues every sprite of the list that has no texture yet, and marks the others as used this frame.</summary>
     public void QueueMissing(DrawList list)
     {
+        _frame++;
         var commands = CollectionsMarshal.AsSpan(list.Commands);
         for (var i = 0; i < commands.Length; i++)
         {
             var s = commands[i].Sprite;
-            if (s != null && !_textures.ContainsKey(s)) Queue(s);
+            if (s == null) continue;
+            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, s);
+            if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry)) Queue(s);
+            else entry.LastUsed = _frame;
         }
+        if (_frame % EvictEvery == 0) EvictIdle();
+    }
+
+    /// <summary>
+    /// Once there are many textures, frees those not drawn for a while, so a game that makes new sprites as it goes
+    /// (texts, generated shapes) does not fill the graphics memory; one that comes back is simply rasterised again.
+    /// Below that, everything stays, so going back to a menu never waits for its pictures.
+    /// </summary>
+    private void EvictIdle()
+    {
+        if (_textures.Count <= KeepAtMost) return;
+        foreach (var (sprite, t) in _textures)
+            if (_frame - t.LastUsed > IdleFrames && !_pinned.Contains(sprite)) _evict.Add(sprite);
+        foreach (var sprite in _evict)
+        {
+            if (_textures.Remove(sprite, out var t)) Raylib.UnloadTexture(t.Texture);
+        }
+        _evict.Clear();
     }
 
     /// <summary>Rasterises what is queued (in parallel) and uploads it; returns how many sprites that was.</summary>
@@ -79,26 +118,44 @@ internal sealed class SpriteTextureCache : IDisposable
     {
         var n = _pending.Count;
         if (n == 0) return 0;
-        RasterisePending(n);
-        _pending.Clear();
-        _pendingSet.Clear();
+        Rasterise();
+        Upload();
         return n;
     }
 
-    // Apart from Flush, so the closure is only allocated when there is something to draw.
-    private void RasterisePending(int n)
+    /// <summary>Draws the queued sprites into images on all cores; touches no graphics state, so any thread may call it.</summary>
+    public void Rasterise()
     {
-        if (_images.Length < n) _images = new RgbaImage?[Math.Max(n, _images.Length * 2)];
-        var images = _images;
-        var pending = _pending;
+        var n = _pending.Count;
+        if (n == 0) return;
         var step = _step == 0 ? 128f : _step;
-        if (n == 1) images[0] = Rasterize(pending[0], step);
-        else Parallel.For(0, n, i => images[i] = Rasterize(pending[i], step));
-        for (var i = 0; i < n; i++)
+        var start = _ready.Count;
+        for (var i = 0; i < n; i++) _ready.Add((_pending[i], null, step));
+        RasteriseInto(start, n);
+        _pending.Clear();
+        _pendingSet.Clear();
+    }
+
+    // Apart from Rasterise, so the closure is only allocated when there is something to draw.
+    private void RasteriseInto(int start, int n)
+    {
+        var ready = _ready;
+        if (n == 1)
         {
-            Upload(pending[i], images[i], step);
-            images[i] = null;
+            var (s, _, step) = ready[start];
+            ready[start] = (s, Rasterize(s, step), step);
+            return;
         }
+        var images = new MipChain?[n];
+        Parallel.For(0, n, i => images[i] = Rasterize(ready[start + i].Sprite, ready[start + i].Step));
+        for (var i = 0; i < n; i++) ready[start + i] = ready[start + i] with { Image = images[i] };
+    }
+
+    /// <summary>Sends the rasterised images to the graphics card (the window's thread, window open).</summary>
+    public void Upload()
+    {
+        foreach (var (sprite, image, step) in _ready) Upload(sprite, image, step);
+        _ready.Clear();
     }
 
     public ref SpriteTexture Get(Sprite sprite) => ref CollectionsMarshal.GetValueRefOrNullRef(_textures, sprite);
@@ -111,13 +168,13 @@ internal sealed class SpriteTextureCache : IDisposable
         return ppu;
     }
 
-    private RgbaImage? Rasterize(Sprite sprite, float step)
+    private MipChain? Rasterize(Sprite sprite, float step)
     {
         try
         {
             var img = SpriteRasterizer.Rasterize(sprite, PixelsPerUnitFor(sprite, step));
             Premultiply(img.Pixels);
-            return img;
+            return MipChain.Build(img);
         }
         catch (Exception ex)
         {
@@ -142,22 +199,21 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
-    private unsafe void Upload(Sprite sprite, RgbaImage? img, float step)
+    private unsafe void Upload(Sprite sprite, MipChain? chain, float step)
     {
-        img ??= new RgbaImage(1, 1);
+        chain ??= MipChain.Build(new RgbaImage(1, 1));
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_textures, sprite, out var existed);
         var repeats = existed && slot.Repeats;
         if (existed) Raylib.UnloadTexture(slot.Texture);
         Texture2D tex;
-        fixed (byte* p = img.Pixels)
+        fixed (byte* p = chain.Data)
         {
-            var image = new Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = chain.Width, Height = chain.Height, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, repeats ? TextureWrap.Repeat : TextureWrap.Clamp);
-        slot = new SpriteTexture { Texture = tex, PixelsPerUnit = PixelsPerUnitFor(sprite, step), Repeats = repeats };
+        slot = new SpriteTexture { Texture = tex, PixelsPerUnit = PixelsPerUnitFor(sprite, step), Repeats = repeats, LastUsed = _frame };
     }
 
     /// <summary>Scrolling sprites (beams, backgrounds) wrap around; the others stay clamped so their edges do not bleed.</summary>
@@ -172,5 +228,72 @@ internal sealed class SpriteTextureCache : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
+    }
+}
+
+/// <summary>
+/// An image with its whole mipmap chain, levels one after another as the graphics card takes them. Built on the
+/// rasterising threads: a software OpenGL spends far longer making mipmaps than this 2x2 average does.
+/// </summary>
+internal sealed class MipChain
+{
+    private MipChain(byte[] data, int width, int height, int levels)
+    {
+        Data = data;
+        Width = width;
+        Height = height;
+        Levels = levels;
+    }
+
+    public byte[] Data { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public int Levels { get; }
+
+    /// <summary>Level sizes halve (rounding down, at least 1) down to 1 x 1, as OpenGL counts them.</summary>
+    public static MipChain Build(RgbaImage img)
+    {
+        int w = img.Width, h = img.Height, levels = 1, total = w * h * 4;
+        while (w > 1 || h > 1)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h * 4;
+            levels++;
+        }
+        var data = new byte[total];
+        Buffer.BlockCopy(img.Pixels, 0, data, 0, img.Pixels.Length);
+        int srcOffset = 0, sw = img.Width, sh = img.Height, dstOffset = img.Pixels.Length;
+        for (var level = 1; level < levels; level++)
+        {
+            var dw = Math.Max(1, sw / 2);
+            var dh = Math.Max(1, sh / 2);
+            Downsample(data, srcOffset, sw, sh, dstOffset, dw, dh);
+            srcOffset = dstOffset;
+            dstOffset += dw * dh * 4;
+            sw = dw;
+            sh = dh;
+        }
+        return new MipChain(data, img.Width, img.Height, levels);
+    }
+
+    private static void Downsample(byte[] d, int src, int sw, int sh, int dst, int dw, int dh)
+    {
+        for (var y = 0; y < dh; y++)
+        {
+            var y0 = Math.Min(2 * y, sh - 1);
+            var y1 = Math.Min(2 * y + 1, sh - 1);
+            for (var x = 0; x < dw; x++)
+            {
+                var x0 = Math.Min(2 * x, sw - 1);
+                var x1 = Math.Min(2 * x + 1, sw - 1);
+                var a = src + (y0 * sw + x0) * 4;
+                var b = src + (y0 * sw + x1) * 4;
+                var c = src + (y1 * sw + x0) * 4;
+                var e = src + (y1 * sw + x1) * 4;
+                var o = dst + (y * dw + x) * 4;
+                for (var k = 0; k < 4; k++) d[o + k] = (byte)((d[a + k] + d[b + k] + d[c + k] + d[e + k] + 2) >> 2);
+            }
+        }
     }
 }

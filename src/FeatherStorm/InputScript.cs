@@ -13,11 +13,11 @@ public sealed class ScriptException(string message) : Exception(message);
 /// Timed input that drives the window without hands. One event per line: a time, a command, its arguments.
 /// Times are seconds since the first frame ("1.5") or a frame number ("@90"); positions are world units.
 /// Commands: tap X Y, down X Y, move X Y, up, drag X0 Y0 X1 Y1 SECONDS, key NAME, keydown NAME, keyup NAME,
-/// shot FILE, quit. '#' starts a comment.
+/// shot FILE, window WIDTH HEIGHT, quit. '#' starts a comment.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Tap, Down, Move, Up, Drag, Key, KeyDown, KeyUp, Shot, Quit }
+    public enum Kind { Tap, Down, Move, Up, Drag, Key, KeyDown, KeyUp, Shot, Window, Quit }
 
     public readonly record struct Event(double Seconds, int Frame, Kind Kind, Vector2 A, Vector2 B, float Duration, Key Key, string? Path, int Line);
 
@@ -108,8 +108,15 @@ public sealed class InputScript
                     if (args.Length < 1) throw new ScriptException($"{Where()}: usage: TIME shot FILE");
                     e = e with { Kind = Kind.Shot, Path = string.Join(' ', args.ToArray()) };
                     break;
+                case "window":
+                    Want(2, "TIME window WIDTH HEIGHT", args);
+                    var (ww, wh) = (Num(args[0]), Num(args[1]));
+                    if (ww < 90 || wh < 160 || ww > 8192 || wh > 8192 || ww != MathF.Floor(ww) || wh != MathF.Floor(wh))
+                        throw new ScriptException($"{Where()}: a window is 90 to 8192 pixels wide and 160 to 8192 high, in whole pixels");
+                    e = e with { Kind = Kind.Window, A = new(ww, wh) };
+                    break;
                 case "quit": Want(0, "TIME quit", args); e = e with { Kind = Kind.Quit }; break;
-                default: throw new ScriptException($"{Where()}: unknown command '{parts[1]}' (tap, down, move, up, drag, key, keydown, keyup, shot, quit)");
+                default: throw new ScriptException($"{Where()}: unknown command '{parts[1]}' (tap, down, move, up, drag, key, keydown, keyup, shot, window, quit)");
             }
             events.Add(e);
         }
@@ -137,6 +144,8 @@ public sealed class ScriptPlayer
     }
 
     public bool QuitRequested { get; private set; }
+    /// <summary>A window size the script asked for this frame, taken by the host.</summary>
+    public (int Width, int Height)? WindowRequest { get; set; }
     public bool Finished => _done.All(d => d) && _drag == null;
     public int FailedShots { get; private set; }
 
@@ -189,6 +198,7 @@ public sealed class ScriptPlayer
                 case InputScript.Kind.KeyDown: _held.Add(e.Key); break;
                 case InputScript.Kind.KeyUp: _held.Remove(e.Key); break;
                 case InputScript.Kind.Shot: _shots.Add(e.Path!); break;
+                case InputScript.Kind.Window: WindowRequest = ((int)e.A.X, (int)e.A.Y); break;
                 case InputScript.Kind.Quit: QuitRequested = true; break;
             }
         }

@@ -19,6 +19,10 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+    /// <summary>--window was given: it wins over the remembered size and place.</summary>
+    public bool WindowSizeGiven { get; init; }
+    /// <summary>The saves sit beside the executable (--portable, or portable.txt there).</summary>
+    public bool Portable { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     /// <summary>Print the time from process start to the first drawn frame and exit.</summary>

@@ -20,6 +20,9 @@ internal static class Program
         SheetCommand.Create(),
         ValidateCommand.Create(),
         PathsCommand.Create(),
+        LevelsCommand.Create(),
+        IconCommand.Create(),
+        SimCommand.Create(),
     ];
 
     private static readonly Stopwatch SinceMain = Stopwatch.StartNew();
@@ -37,15 +40,18 @@ internal static class Program
         var window = new Option<string?>("--window") { HelpName = "WxH", Description = "Window size in pixels, like 720x1280" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
         var mute = new Option<bool>("--mute") { Description = "Do not open the sound device" };
+        var portable = new Option<bool>("--portable") { Description = $"Keep the settings and saves in '{SaveLocation.PortableFolder}' beside the executable (a file {SaveLocation.PortableMarker} there does the same)" };
         var measure = new Option<bool>("--measure-startup") { Description = "Print the milliseconds from process start to the first drawn frame, then exit" };
 
         var root = new RootCommand("Feather Storm: a portrait space shooter. Without a sub-command it opens the game window.");
-        foreach (var o in new Option[] { frames, screenshot, script, dataDir, seed, dev, autopilot, demo, window, fullscreen, mute, measure }) root.Add(o);
+        foreach (var o in new Option[] { frames, screenshot, script, dataDir, seed, dev, autopilot, demo, window, fullscreen, mute, portable, measure }) root.Add(o);
         foreach (var c in SubCommands()) root.Add(c);
 
         root.SetAction(parse =>
         {
             if (parse.GetValue(frames) < 0) return Fail("--frames must be 0 or more");
+            // The sounds take longest to make of all start-up work: every core begins on them now.
+            if (!parse.GetValue(demo)) _ = Task.Run(FeatherStorm.Sound.SoundBank.Preload);
             var (w, h) = (540, 960);
             if (parse.GetValue(window) is { } size && !TryParseSize(size, out w, out h))
                 return Fail($"--window '{size}' is not a size like 720x1280 (each side 90 to 8192)");
@@ -54,7 +60,9 @@ internal static class Program
                 Frames = parse.GetValue(frames),
                 Screenshot = parse.GetValue(screenshot),
                 Script = parse.GetValue(script),
-                DataDirectory = Path.GetFullPath(parse.GetValue(dataDir) ?? Engine.Content.SettingsStore.DefaultDirectory("FeatherStorm")),
+                DataDirectory = SaveLocation.Resolve(parse.GetValue(dataDir), parse.GetValue(portable), AppContext.BaseDirectory).Folder,
+                Portable = parse.GetValue(portable),
+                WindowSizeGiven = parse.GetValue(window) != null,
                 Seed = parse.GetValue(seed) ?? NewSeed(),
                 Development = parse.GetValue(dev),
                 Autopilot = parse.GetValue(autopilot),

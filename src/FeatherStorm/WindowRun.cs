@@ -22,14 +22,21 @@ internal static class WindowRun
         }
 
         var settings = SettingsStore.Open(options.SettingsFile);
+        var memory = new WindowMemory(settings);
+        var size = options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : memory.Size ?? (options.WindowWidth, options.WindowHeight);
+        var place = options.WindowSizeGiven ? null : memory.Position;
+        var fullscreen = options.Fullscreen || memory.Fullscreen;
+        memory.Starting(fullscreen);
         RaylibHost host;
         try
         {
             host = new RaylibHost(new DesktopHostOptions
             {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen,
+                Width = size.Item1,
+                Height = size.Item2,
+                X = place?.X,
+                Y = place?.Y,
+                Fullscreen = fullscreen,
                 Audio = !options.Mute,
                 VerboseNativeLog = options.Development,
             });
@@ -64,10 +71,14 @@ internal static class WindowRun
                 try { host.SetIcon(icon()); }
                 catch (Exception ex) { Log.Warning($"no window icon: {ex.Message}"); }
             }
-            var hook = new LaunchHook(options, script, sinceMain);
+            var hook = new LaunchHook(options, script, sinceMain, memory);
             host.DevicePointer = script?.UsesPointer != true && !options.Autopilot;
             var frames = options.MeasureStartup ? 1 : options.Frames;
-            try { host.Run(world, hook, frames); }
+            try
+            {
+                host.Run(world, hook, frames);
+                memory.Save();
+            }
             catch (Exception ex)
             {
                 Console.Error.WriteLine($"error: the game stopped: {ex.GetType().Name}: {ex.Message}");
@@ -80,13 +91,14 @@ internal static class WindowRun
             {
                 var perFrame = host.SteadyDrawFrames > 0 ? host.SteadyDrawAllocatedBytes / (double)host.SteadyDrawFrames : 0;
                 Log.Info($"startup {hook.StartupMilliseconds:0} ms; {host.TextureCount} textures; drawing allocated {perFrame:0.#} bytes a frame over {host.SteadyDrawFrames} frames");
+                Log.Info($"frame work {host.MeanFrameMilliseconds:0.00} ms on average, {host.WorstFrameMilliseconds:0.0} ms at worst (frame {host.WorstFrame})");
             }
             return hook.FailedScreenshots > 0 ? 1 : 0;
         }
     }
 
     /// <summary>Scripted input, the final screenshot and the frame limit.</summary>
-    private sealed class LaunchHook(LaunchOptions options, InputScript? script, Stopwatch sinceMain) : IFrameHook
+    private sealed class LaunchHook(LaunchOptions options, InputScript? script, Stopwatch sinceMain, WindowMemory memory) : IFrameHook
     {
         private readonly ScriptPlayer? _player = script == null ? null : new ScriptPlayer(script);
         private bool _last;
@@ -96,7 +108,14 @@ internal static class WindowRun
 
         public void BeforeFrame(RaylibHost host, World world)
         {
+            // The first frame runs beside the window's opening, off its thread: the window is left alone then.
+            if (host.FrameIndex > 0) memory.Frame(host);
             _player?.BeforeFrame(world, host.FrameIndex);
+            if (_player?.WindowRequest is { } size)
+            {
+                _player.WindowRequest = null;
+                host.ResizeWindow(size.Width, size.Height);
+            }
             _last = _player?.QuitRequested == true || (options.Frames > 0 && host.FrameIndex + 1 >= options.Frames);
             if (_player?.QuitRequested == true) host.Quit();
         }

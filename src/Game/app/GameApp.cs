@@ -13,6 +13,8 @@ public sealed record GameLaunchOptions
     public bool ShowConsole { get; init; }
     /// <summary>Content path of the configuration file.</summary>
     public string ConfigPath { get; init; } = GameConfigLoader.ResourcePath;
+    /// <summary>Start making every sound on all cores at once (the sounds are shared by every world of the process).</summary>
+    public bool PreloadSounds { get; init; } = true;
 }
 
 /// <summary>The game's entry point: registers the scenes with a world and loads the start-up scene.</summary>
@@ -44,6 +46,9 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         world.MakeCurrent();
+        // The synthesised sounds take longest to make; all cores start on them now, the longest first, so the
+        // screens that ask for them below mostly find them done.
+        if (options.PreloadSounds) _ = Task.Run(Sound.SoundBank.Preload);
         var config = GameConfigLoader.Load(world.Resources, options.ConfigPath);
         Options = options;
         Config = config;

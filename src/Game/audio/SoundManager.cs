@@ -38,6 +38,14 @@ public sealed class SoundManager : Component
     public List<AudioSource> SoundEnemies = new();
     public AudioSource ClickButton = null!;
     public AudioSource SoundBG = null!;
+    /// <summary>The current track's own volume, before the music slider scales it.</summary>
+    public float MusicBaseVolume = VolumeMenu;
+
+    /// <summary>The music slider moved: the playing track follows at once.</summary>
+    public void ApplyMusicVolume()
+    {
+        if (SoundBG != null) SoundBG.Volume = MusicBaseVolume * GameOptions.VolumeScale(World, isMusic: true);
+    }
     public AudioSource SoundBulletPlayer = null!;
     public AudioSource SoundPlayer = null!;
 

@@ -59,7 +59,11 @@ public static class Extensions
     /// <summary>Sets the volume, then plays unless the player switched sound effects off ("sound" = 1).</summary>
     public static void PlayAudio(this AudioSource source, float volume)
     {
-        source.Volume = volume;
+        // The settings' sliders scale every sound: the music one the background track, the effects one the rest.
+        var sounds = SoundManager.Instance;
+        var isMusic = sounds != null && sounds.SoundBG == source;
+        if (isMusic) sounds!.MusicBaseVolume = volume;
+        source.Volume = volume * GameOptions.VolumeScale(source.World, isMusic);
         if (source.World.Settings.GetInt(SavedKeys.Sound) == 1) return;
         source.Play();
     }

@@ -23,6 +23,8 @@ public sealed class EnemyLook : Component
     public float bob = 0.05f;
 
     private float _flash;
+    private float _sinceFlash = 10f;
+    private Sprite? _still;
     private float _blinkIn;
     private float _blink;
     private float _phase;
@@ -33,17 +35,32 @@ public sealed class EnemyLook : Component
         _blinkIn = World.Random.Range(blinkMin, blinkMax);
     }
 
+    private void EndFlash()
+    {
+        _flash = 0;
+        if (animator != null) animator.Enabled = true;
+        else if (_still != null && render != null) render.Sprite = _still;
+        _still = null;
+    }
+
     public void Restore()
     {
+        if (_flash > 0) EndFlash();
         _flash = 0;
         _blink = 0;
         if (render != null) render.Enabled = true;
         if (animator != null) animator.Enabled = true;
     }
 
+    /// <summary>Under steady fire it blinks white rather than staying white.</summary>
+    public const float FlashGap = 0.2f;
+
     public void Flash()
     {
-        if (spriteFlash == null || render == null) return;
+        if (spriteFlash == null || render == null || !render.Enabled || GameOptions.ReducedFlashing(World)) return;
+        if (_flash > 0 || _sinceFlash < FlashTime + FlashGap) return;
+        _sinceFlash = 0;
+        if (_flash <= 0 && animator == null) _still = render.Sprite;
         _flash = FlashTime;
         if (animator != null) animator.Enabled = false;
         render.Sprite = spriteFlash;
@@ -58,11 +75,12 @@ public sealed class EnemyLook : Component
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
+        _sinceFlash += dt;
         if (render == null || !render.Enabled) return;
         if (_flash > 0)
         {
             _flash -= dt;
-            if (_flash <= 0 && animator != null) animator.Enabled = true;
+            if (_flash <= 0) EndFlash();
             return;
         }
         if (spriteBlink != null && blinkMax > 0)

@@ -87,7 +87,7 @@ public static class LevelLoader
         if (text == null) throw new LevelDataException($"{path}.json: the level file is missing");
         var file = path + ".json";
         var map = ParseMap(text, file);
-        var problems = LevelRules.Check(map, file, null, name => resources.Resolve(PathPath(name)) != null);
+        var problems = LevelRules.Check(map, file, null, name => PathExists(resources, name));
         if (problems.Count > 0)
         {
             var sb = new StringBuilder();
@@ -96,6 +96,13 @@ public static class LevelLoader
             throw new LevelDataException(sb.ToString());
         }
         return map;
+    }
+
+    // A name that would leave the content folder ("../x") is simply not a path of ours.
+    private static bool PathExists(ResourceLoader resources, string name)
+    {
+        try { return resources.Resolve(PathPath(name)) != null; }
+        catch (ContentPathException) { return false; }
     }
 
     /// <summary>Number of levels shipped: Map1, Map2, … up to the first one missing.</summary>

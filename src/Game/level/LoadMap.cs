@@ -163,12 +163,18 @@ public sealed partial class LoadMap : Component
         {
             var enemies = EnemyManager.Instance;
             if (enemies == null) return;
+            var dropped = 0;
             for (var i = 0; i < count; i++)
             {
                 var pos = new Vector3(World.Random.Range(-3.2f, 3.2f), World.Random.Range(6.8f, 7.5f), 0);
                 var item = enemies.InstanceItem(BonusKind);
-                item?.Init(pos, id);
+                if (item == null) continue;
+                item.Init(pos, id);
+                dropped++;
             }
+            // Whatever could not be dropped stays bought for the next level.
+            store.SetInt(key, count - dropped);
+            return;
         }
         store.SetInt(key, 0);
     }

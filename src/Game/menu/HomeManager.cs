@@ -80,6 +80,8 @@ public sealed class PanelSetting : Component
 {
     public UiImage? checkSound;
     public UiImage? checkMusic;
+    /// <summary>The second page: volumes, screen, keys, saves.</summary>
+    public PanelOptions? panelOptions;
 
     protected override void OnEnable()
     {
@@ -97,6 +99,14 @@ public sealed class PanelSetting : Component
     {
         _ = button;
         this.Hide();
+    }
+
+    /// <summary>Swaps this page for the options page; closing that one comes back to home.</summary>
+    public void ClickMore(Button? button = null)
+    {
+        _ = button;
+        this.Hide();
+        if (panelOptions != null) panelOptions.Show(1f);
     }
 }
 

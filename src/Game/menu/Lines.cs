@@ -67,7 +67,6 @@ public sealed class Lines : Component
             mark.Name = "line " + b.ToString(CultureInfo.InvariantCulture);
             mark.Transform.SetParent(Transform, false);
             mark.Transform.LocalPosition = points[b];
-            mark.Transform.LocalScale = Vector3.One;
             mark.Transform.LocalRotation = GetAngle(Flat(points[b]), Flat(points[b + 1])).Z;
             _marks.Add(mark);
             _rest.Add(points[b]);

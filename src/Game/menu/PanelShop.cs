@@ -34,6 +34,7 @@ public sealed class PanelShop : Component
 
     private Action<object?>? _onCoin;
     private readonly RaycastHit2D[] _hits = new RaycastHit2D[8];
+    private readonly List<ItemShop> _items = new();
 
     protected override void Awake()
     {
@@ -66,6 +67,10 @@ public sealed class PanelShop : Component
         if (goBg != null) goBg.SetActive(false);
         this.PostEvent(EventID.Coin, 0);
         if (txtLevel != null) txtLevel.Text = "LEVEL " + GameManager.Instance.level.ToString(CultureInfo.InvariantCulture);
+        // Counts change behind the panel's back (a level start spends them), so each showing reads them again.
+        _items.Clear();
+        GameObject.GetComponentsInChildren(_items, includeInactive: true);
+        foreach (var item in _items) item.ShowCount(World.Settings.GetInt(SavedKeys.Boost(item.type.ToString())));
         UnSelect();
     }
 
@@ -152,8 +157,8 @@ public sealed class PanelShop : Component
             SetSelect(item);
             return;
         }
-        if (MathF.Abs(world.X) <= CentreHalfWidth && MathF.Abs(world.Y) <= CentreHalfHeight) UnSelect();
-        else GameObject.SetActive(false);
+        UnSelect();
+        if (MathF.Abs(world.X) > CentreHalfWidth || MathF.Abs(world.Y) > CentreHalfHeight) GameObject.SetActive(false);
     }
 
     // Buy is offered exactly when a buy would go through: the balance covers the price.

@@ -81,6 +81,14 @@ public sealed class SelectLevelManager : Component
         ScrollToCurrent();
     }
 
+    // A tap on the current level stops its pulse; once the loadout closes without a start, it pulses again.
+    protected override void Update()
+    {
+        if (_pulsing != null || btnLevels.Length == 0) return;
+        if (panelShop != null && panelShop.GameObject.ActiveSelf) return;
+        PlaceHighlight(btnLevels[Math.Clamp(UnlockedCount - 1, 0, btnLevels.Length - 1)]);
+    }
+
     /// <summary>A level button: remembers the level its label names and opens the loadout panel.</summary>
     public void OnClickButton(Button button)
     {

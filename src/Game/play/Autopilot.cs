@@ -25,8 +25,9 @@ public sealed class Autopilot : Component
     public float MaxSpeed = 7.5f;
     /// <summary>Starts a level from the menus, and again after a game over or the last level.</summary>
     public bool AutoStart = true;
+    /// <summary>The endless run from this level; otherwise it plays the level chosen last, then taps on to the next.</summary>
     public int StartLevel = 1;
-    public bool Endless = true;
+    public bool Endless;
     /// <summary>For long tests only: keeps the ship's shield up so nothing can hurt it.</summary>
     public bool Invulnerable;
     public float RocketCooldown = 4f;
@@ -46,8 +47,13 @@ public sealed class Autopilot : Component
     private float _rocketWait;
     private int _rocketStep;
     private float _stepTime;
+    private bool _tapUp;
 
-    private readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius);
+    /// <summary>Something seen on the field: a homing one closes on the ship at <see cref="Homing"/> units a second; a drop is worth <see cref="Worth"/>.</summary>
+    internal readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius, float Homing = 0f, float Worth = 0f);
+
+    internal IReadOnlyList<Seen> Threats => _threats;
+    internal Vector2 Goal { get; private set; }
 
     protected override void Awake() => Instance = this;
 
@@ -67,7 +73,6 @@ public sealed class Autopilot : Component
             TryStart();
             return;
         }
-        _menuTime = 0;
         if (GamePlayManager.state != StateGame.PLAY || PlayerController.isDie || !player.GameObject.ActiveInHierarchy)
         {
             Release(input);
@@ -94,8 +99,9 @@ public sealed class Autopilot : Component
             return;
         }
         var goal = Plan(player, ship, out var danger);
+        Goal = goal;
         if (danger >= 1000f && ShouldRocket()) { _rocketStep = 1; _stepTime = 0; return; }
-        if (_threats.Count >= 9 && ShouldRocket() && Crowded(ship)) { _rocketStep = 1; _stepTime = 0; return; }
+        if (ShouldRocket() && (Crowded(ship) || HomingClose(ship))) { _rocketStep = 1; _stepTime = 0; return; }
         var step = MaxSpeed * dt;
         var d = goal - _pointer;
         _pointer = d.Length() <= step ? goal : _pointer + Vector2.Normalize(d) * step;
@@ -125,30 +131,42 @@ public sealed class Autopilot : Component
         _menuTime += World.Time.UnscaledDeltaTime;
         if (_menuTime < 1.5f) return;
         _menuTime = 0;
-        gm.level = StartLevel;
+        if (Endless) gm.level = StartLevel;
         gm.isEndless = Endless;
         LevelsStarted++;
         gm.ChangeState(Scene.GAMEPLAY);
     }
 
-    // After a game over or the last level's panel, a player would go again.
+    // After a game over or the last level's panel a player taps restart (or next) on the panel, like a finger would.
     private void TryRestart()
     {
         if (!AutoStart || GamePlayManager.state is not (StateGame.GAMEOVER or StateGame.NEXTLEVEL)) return;
+        var input = World.Input;
         _menuTime += World.Time.UnscaledDeltaTime;
-        if (_menuTime < 3f) return;
+        if (_tapUp)
+        {
+            input.SetPointerWorld(_pointer, false);
+            _tapUp = false;
+            return;
+        }
+        if (_menuTime < 2.5f) return;
         _menuTime = 0;
-        var gm = GameManager.Instance;
-        if (GamePlayManager.state == StateGame.NEXTLEVEL && PanelShowing() == false) return;
-        gm.ChangeState(Scene.HOME);
+        var button = PanelButton();
+        if (button == null) return;
+        _pointer = button.Transform.Position.XY();
+        input.SetPointerWorld(_pointer, true);
+        _tapUp = true;
     }
 
-    private static bool PanelShowing()
+    private static Engine.UI.Button? PanelButton()
     {
         var gpm = GamePlayManager.Instance;
-        if (gpm == null) return true;
-        return (gpm.panelComplete != null && gpm.panelComplete.GameObject.ActiveInHierarchy)
-            || (gpm.panelGameOver != null && gpm.panelGameOver.GameObject.ActiveInHierarchy);
+        if (gpm == null) return null;
+        static bool Shown(Component? c) => c != null && c.GameObject.ActiveInHierarchy;
+        if (Shown(gpm.panelComplete))
+            return Shown(gpm.panelComplete!.btnNext) ? gpm.panelComplete.btnNext : gpm.panelComplete.btnRestart;
+        if (Shown(gpm.panelGameOver)) return gpm.panelGameOver!.btnRestart;
+        return null;
     }
 
     // ---- seeing ----
@@ -182,10 +200,13 @@ public sealed class Autopilot : Component
             if (item != null)
             {
                 if (item.IsHarmful) _threats.Add(new Seen(pos, vel, radius));
-                else if (item.typeItem != TypeItem.BonusBullet || WantsCapsule(item)) _drops.Add(new Seen(pos, vel, radius));
+                else if (item.typeItem != TypeItem.BonusBullet) _drops.Add(new Seen(pos, vel, radius, Worth: 6f));
+                else if (WantsCapsule(item)) _drops.Add(new Seen(pos, vel, radius, Worth: 14f));
                 continue;
             }
-            if (c.GameObject.GetComponent<BulletEnemy12>() != null || c.GameObject.GetComponent<BulletBoss>() != null)
+            if (c.GameObject.GetComponent<BulletEnemy12>() != null)
+                _threats.Add(new Seen(pos, vel, radius, MathF.Max(vel.Length(), 2f)));
+            else if (c.GameObject.GetComponent<BulletBoss>() != null)
                 _threats.Add(new Seen(pos, vel, radius));
         }
         _last.Clear();
@@ -207,14 +228,14 @@ public sealed class Autopilot : Component
         var bestCost = float.PositiveInfinity;
         bestDanger = 0;
         var aimX = AimX(ship);
-        for (var yi = 0; yi < 4; yi++)
+        for (var yi = 0; yi < 6; yi++)
         {
-            var y = Math.Clamp(BaseY - 0.6f + yi * 0.7f, player.dMinY, player.dMaxY);
+            var y = Math.Clamp(BaseY - 0.6f + yi * 0.6f, player.dMinY, player.dMaxY);
             for (var x = player.dMinX; x <= player.dMaxX + 1e-3f; x += 0.25f)
             {
                 var c = new Vector2(x, y);
                 var danger = Danger(ship, c);
-                var cost = danger;
+                var cost = danger + HomingBerth(c);
                 if (aimX is { } ax) cost += 2.2f * MathF.Abs(x - ax);
                 cost += 1.6f * MathF.Abs(y - BaseY);
                 cost += 0.35f * Vector2.Distance(c, ship);
@@ -262,13 +283,35 @@ public sealed class Autopilot : Component
             for (var t = 0f; t <= Horizon; t += TimeStep)
             {
                 var p = ship + dir * MathF.Min(len, MaxSpeed * t);
-                var q = th.Pos + th.Vel * t;
+                // A homing shot is taken to come straight at where the ship is now; turning away beats it.
+                var q = th.Homing > 0 ? th.Pos + HomingDir(th, ship) * (th.Homing * t) : th.Pos + th.Vel * t;
                 var d = Vector2.Distance(p, q);
                 if (d < reach) { total += 1000f * (1.3f - t); break; }
                 if (d < reach + 0.35f) total += 25f * (1.3f - t);
             }
         }
         return total;
+    }
+
+    private static Vector2 HomingDir(in Seen th, Vector2 ship)
+    {
+        var to = ship - th.Pos;
+        return to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : new Vector2(0, -1);
+    }
+
+    /// <summary>Keeps a berth from homing shots: the closer the spot, the worse.</summary>
+    private float HomingBerth(Vector2 c)
+    {
+        var cost = 0f;
+        foreach (var th in _threats)
+        {
+            if (th.Homing <= 0) continue;
+            var d = Vector2.Distance(c, th.Pos);
+            cost += 600f / (1f + d * d);
+            // Room to run: a corner is where a seeker catches you.
+            cost += 40f * MathF.Max(0f, MathF.Abs(c.X) - 2.4f);
+        }
+        return cost;
     }
 
     private float DropValue(Vector2 ship, Vector2 c)
@@ -283,18 +326,25 @@ public sealed class Autopilot : Component
                 if (t > 3f) continue;
                 var x = q.X + dr.Vel.X * t;
                 if (Vector2.Distance(ship, new Vector2(x, c.Y)) > MaxSpeed * t + 0.6f) continue;
-                value += 3f / (1f + 2f * MathF.Abs(c.X - x));
+                value += dr.Worth / (1f + 2f * MathF.Abs(c.X - x));
             }
             else if (q.Y < c.Y + 0.3f)
             {
                 // Resting on the floor or rolling: go and touch it.
-                value += 2.5f / (1f + 1.5f * Vector2.Distance(c, q));
+                value += 0.7f * dr.Worth / (1f + 1.5f * Vector2.Distance(c, q));
             }
         }
         return value;
     }
 
     private bool ShouldRocket() => _rocketWait <= 0 && (GamePlayManager.Instance?.rocket ?? 0) > 0 && PlayerController.Instance?.btnRocket != null;
+
+    private bool HomingClose(Vector2 ship)
+    {
+        foreach (var th in _threats)
+            if (th.Homing > 0 && Vector2.Distance(th.Pos, ship) < 3.5f) return true;
+        return false;
+    }
 
     private bool Crowded(Vector2 ship)
     {

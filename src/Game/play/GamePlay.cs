@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Patterns;
+using Engine.Tweening;
 using Engine.UI;
 using Zovex;
 
@@ -33,6 +34,7 @@ public sealed partial class GamePlay : Component
     public GameObject? goInfoBackdrop;
 
     private Routine? _banner;
+    private readonly Dictionary<GameObject, Routine> _blinks = new();
 
     protected override void Awake()
     {
@@ -70,7 +72,9 @@ public sealed partial class GamePlay : Component
             marker.Transform.Position = positions[i];
             marker.SetActive(true);
             SetVisible(marker, true);
-            StartCoroutine(Blink(marker));
+            // A marker asked for again starts its blink afresh instead of running two at odds.
+            if (_blinks.TryGetValue(marker, out var running)) StopCoroutine(running);
+            _blinks[marker] = StartCoroutine(Blink(marker));
         }
     }
 
@@ -110,8 +114,28 @@ public sealed partial class GamePlay : Component
         txtInfo.Enabled = !endless;
         txtInfo.Text = WaveText(wave, LoadMap.countWave);
         if (goInfoBackdrop != null) goInfoBackdrop.SetActive(!endless);
+        if (!endless) Pop();
         if (_banner != null) StopCoroutine(_banner);
         _banner = StartCoroutine(Banner());
+    }
+
+    /// <summary>Seconds of the banner's pop-in.</summary>
+    public const float BannerPop = 0.35f;
+
+    // The band opens from a thin line and the text springs to size, so a new wave reads as an event.
+    private void Pop()
+    {
+        if (goInfoBackdrop != null)
+        {
+            var band = goInfoBackdrop.Transform;
+            band.KillTweens();
+            band.LocalScale = new Vector3(1f, 0.1f, 1f);
+            band.TweenScale(Vector3.One, BannerPop).SetEase(Ease.OutQuad);
+        }
+        var text = txtInfo!.Transform;
+        text.KillTweens();
+        text.LocalScale = new Vector3(0.6f);
+        text.TweenScale(Vector3.One, BannerPop).SetDelay(0.08f).SetEase(Ease.OutBack);
     }
 
     private IEnumerator Banner()

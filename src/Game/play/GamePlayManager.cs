@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Input;
 using Engine.Tweening;
 using Engine.UI;
 using Zovex;
@@ -84,15 +83,6 @@ public sealed partial class GamePlayManager : Component
         if (gamePlay != null && gamePlay.GameObject.IsAlive) gamePlay.GameObject.SetActive(false);
     }
 
-    protected override void Update()
-    {
-        if (!DeveloperKeys.Enabled(World)) return;
-        var input = World.Input;
-        if (input.GetKeyDown(Key.Q)) EventDispatcher.Instance.PostEvent(EventID.Bullet, TypeBullet.BulletLaser);
-        if (input.GetKeyDown(Key.W)) EventDispatcher.Instance.PostEvent(EventID.Bullet, TypeBullet.Bullet4);
-        if (input.GetKeyDown(Key.E)) EventDispatcher.Instance.PostEvent(EventID.Bullet, TypeBullet.Bullet5);
-    }
-
     private static LoadMap? Director => GameManager.HasInstance() ? GameManager.Instance.loadManager?.loadMap : null;
 
     // ---- the state machine ----
@@ -157,18 +147,10 @@ public sealed partial class GamePlayManager : Component
     private void ShowAfterInterstitial(Component? panel)
     {
         if (panel == null) return;
-        var network = AdsControl.Instance is { } ads && World.Platform.IsAndroid ? ads.Network : null;
-        var unit = AdsControl.Instance?.InterstitialID_Android ?? "";
-        if (network != null && network.IsInterstitialReady(unit))
+        if (World.Platform.IsAndroid && AdWrapper.IsInterstitialReady())
         {
-            void Closed(string u)
-            {
-                if (u != unit) return;
-                network.InterstitialHidden -= Closed;
-                if (!panel.IsDestroyed) panel.Show(0f);
-            }
-            network.InterstitialHidden += Closed;
-            network.ShowInterstitial(unit);
+            // The panel follows the ad's close, or its failure to show: a level must never stay frozen with no panel.
+            AdWrapper.ShowInterstitial(() => { if (!panel.IsDestroyed) panel.Show(0f); });
             return;
         }
         panel.Show(0f);
@@ -197,6 +179,7 @@ public sealed partial class GamePlayManager : Component
         bullet = 1;
         Rewrite(txtBullet, "", bullet);
         PlayerController.Instance?.OnInit();
+        HideLevelError();
     }
 
     public void SetHealth(int delta)

@@ -145,7 +145,10 @@ public sealed partial class PanelComplete : Component
         PanelActions.Press(this, button, Next);
     }
 
-    /// <summary>The level just won is the last one of the game.</summary>
+    /// <summary>
+    /// The level just won is the last one of the game. An endless run keeps its starting level in the game
+    /// manager while the wave director moves on, and it only ends here after the last level: nothing is next.
+    /// </summary>
     public bool IsLastLevel
     {
         get
@@ -153,7 +156,8 @@ public sealed partial class PanelComplete : Component
             if (!GameManager.HasInstance()) return false;
             var gm = GameManager.Instance;
             var count = gm.loadManager?.loadMap?.LevelCount ?? gm.LevelCount;
-            return gm.level >= count;
+            var won = gm.isEndless ? Math.Max(gm.level, LoadMap.idMap) : gm.level;
+            return won >= count;
         }
     }
 

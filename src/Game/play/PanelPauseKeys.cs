@@ -23,18 +23,21 @@ public sealed class PanelPauseKeys : Component
         var input = World.Input;
         var state = GamePlayManager.state;
         var gpm = GamePlayManager.Instance;
+        // A ship in its death throes is already on its way to the game over, which a pause would only hold up
+        // (and a restart from it would be overtaken by that game over).
+        var canPause = state == StateGame.PLAY && !PlayerController.isDie && gpm != null;
         if (input.HasFocus) _seenFocus = true;
-        else if (_seenFocus && state == StateGame.PLAY && gpm != null)
+        else if (_seenFocus && canPause)
         {
-            gpm.ChangeState(StateGame.PAUSE);
+            gpm!.ChangeState(StateGame.PAUSE);
             return;
         }
 
-        var toggle = input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Escape);
+        var toggle = GameControls.PausePressed(input, World);
         if (!toggle) return;
         if (state == StateGame.PLAY)
         {
-            gpm?.ChangeState(StateGame.PAUSE);
+            if (canPause) gpm!.ChangeState(StateGame.PAUSE);
         }
         else if (state == StateGame.PAUSE)
         {

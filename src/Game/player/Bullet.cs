@@ -17,9 +17,14 @@ public abstract class PlayerProjectile : Component
     /// <summary>Above this height a projectile has left the field.</summary>
     public const float TopY = 8f;
 
+    /// <summary>A step longer than this (a slow frame) is swept for hit boxes, so a fast shot cannot jump an enemy.</summary>
+    public const float SweepStep = 0.6f;
+
     public float speed = 3f;
     public float damage = 2f;
     public TypeBullet idBullet;
+    /// <summary>Layers of the hit boxes a long step is swept against (0: no sweep).</summary>
+    public int sweepMask;
 
     private Action<object?>? _onDisable;
 
@@ -53,6 +58,7 @@ public abstract class PlayerProjectile : Component
         var t = Transform;
         var p = t.Position;
         var step = t.Up * (speed * World.Time.DeltaTime);
+        if (sweepMask != 0 && step.LengthSquared() > SweepStep * SweepStep && Sweep(new Vector2(p.X, p.Y), step)) return;
         p.X += step.X;
         p.Y += step.Y;
         if (p.Y > TopY)
@@ -61,6 +67,15 @@ public abstract class PlayerProjectile : Component
             return;
         }
         t.Position = p;
+    }
+
+    private bool Sweep(Vector2 from, Vector2 step)
+    {
+        var hit = World.Physics.Linecast(from, from + step, sweepMask);
+        if (hit.Collider is not { } c || c.Tag != TagEnemy || !c.IsActiveAndEnabled) return false;
+        Transform.Position = new Vector3(hit.Point, 0);
+        Hit(c);
+        return true;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -72,7 +87,11 @@ public abstract class PlayerProjectile : Component
             Transform.HideObject();
             return;
         }
-        if (tag != TagEnemy) return;
+        if (tag == TagEnemy) Hit(other);
+    }
+
+    private void Hit(Collider2D other)
+    {
         SoundManager.Instance?.PlaySoundBulletPlayer(SoundId);
         other.Transform.Parent?.GameObject.Send<IOnHitMessage, float>(damage, static (h, d) => h.OnHit(d));
         // Spent whether or not the enemy took the hit.

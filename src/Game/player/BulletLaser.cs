@@ -35,6 +35,8 @@ public sealed class BulletLaser : Component
     public SpriteRenderer? render;
     public Transform? trnRender;
     public Transform? trnBullet;
+    /// <summary>Size of the impact glow for a beam of width 1; wider beams get a wider glow over their end.</summary>
+    public float impactScale = 1.6f;
     /// <summary>Beam pictures per weapon tier (optional).</summary>
     public Sprite[] beamTiers = Array.Empty<Sprite>();
     /// <summary>Hum while the beam is on.</summary>
@@ -48,9 +50,20 @@ public sealed class BulletLaser : Component
         render?.TweenTextureOffset(new Vector2(0, -1), ScrollTime).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 
-    protected override void OnEnable()
+    public const float HumVolume = SoundManager.VolumeBulletPlayer * 0.6f;
+
+    protected override void OnEnable() => Hum(GamePlayManager.state == StateGame.PLAY);
+
+    // The hum sounds while the level plays; behind a panel or the result it stops.
+    private void Hum(bool on)
     {
-        if (hum?.Clip != null) { hum.Loop = true; hum.PlayAudio(SoundManager.VolumeBulletPlayer * 0.6f); }
+        if (hum?.Clip == null) return;
+        if (on && !hum.IsPlaying)
+        {
+            hum.Loop = true;
+            hum.PlayAudio(HumVolume);
+        }
+        else if (!on && hum.IsPlaying) hum.Stop();
     }
 
     protected override void OnDisable()
@@ -69,7 +82,9 @@ public sealed class BulletLaser : Component
     {
         var level = GamePlayManager.Instance?.bullet ?? 1;
         var max = PlayerController.Instance?.isMaxBullet ?? false;
-        if (trnBullet != null) trnBullet.LocalScale = new Vector3(Width(level, max), 1, 1);
+        var width = Width(level, max);
+        if (trnBullet != null) trnBullet.LocalScale = new Vector3(width, 1, 1);
+        if (goEff != null) goEff.Transform.LocalScale = new Vector3(impactScale * Math.Max(1f, width * 0.9f));
         if (render != null && beamTiers.Length > 0)
             render.Sprite = beamTiers[Math.Min(max ? PlayerLook.MaxTier : PlayerLook.TierForLevel(level), beamTiers.Length - 1)];
         return BaseDamage(level, max) * WeaponPower.P(World);
@@ -77,6 +92,7 @@ public sealed class BulletLaser : Component
 
     protected override void Update()
     {
+        Hum(GamePlayManager.state == StateGame.PLAY);
         var origin = Transform.Position;
         var s = new Vector2(origin.X, origin.Y);
         var hit = FirstStop(s);

@@ -70,10 +70,17 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
     /// <summary>Played by a collected weapon capsule.</summary>
     public ParticleSystem? effBullet;
     public bool isMaxBullet;
+    /// <summary>Glow at the muzzle that flashes with every volley (optional).</summary>
+    public SpriteRenderer? muzzleFlash;
+    /// <summary>Tint the hull pulses towards in max mode.</summary>
+    public Color maxTint = new(1f, 0.82f, 0.35f);
 
     private Action? _fire;
     private Action? _cancelMax;
     private bool _keyHeld;
+    // The current touch began (or was first seen) while the level was in play, so its offset is known.
+    private bool _touchTracked;
+    private float _flash;
     private Func<bool>? _loadingGone;
 
     /// <summary>Where every bullet of a volley starts (before its pattern offset).</summary>
@@ -124,6 +131,7 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         if (GamePlayManager.state != StateGame.PLAY)
         {
             _keyHeld = false;
+            _touchTracked = false;
             return;
         }
         var input = World.Input;
@@ -131,11 +139,16 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         {
             var touch = input.GetTouch(0);
             var w = touch.WorldPosition;
-            switch (touch.Phase)
+            var phase = touch.Phase;
+            // A finger already down when play began (during the loading bar, behind a panel) starts its drag
+            // from here, instead of jumping the ship by an offset taken for some earlier touch.
+            if (!_touchTracked && (phase == TouchPhase.Moved || phase == TouchPhase.Stationary)) phase = TouchPhase.Began;
+            switch (phase)
             {
                 case TouchPhase.Began:
                     var p = Transform.Position;
                     deltaPos = new Vector3(p.X - w.X, p.Y - w.Y, 0);
+                    _touchTracked = true;
                     PressShip(w);
                     break;
                 case TouchPhase.Moved:
@@ -143,23 +156,20 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
+                    _touchTracked = false;
                     if (!_keyHeld) ReleaseShip();
                     break;
             }
         }
         SteerWithKeys(input);
         if (GamePlayManager.state != StateGame.PLAY) return;
-        if (input.GetKeyDown(Key.Space) && !isDie) ClickRocket();
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P)) Gpm?.ChangeState(StateGame.PAUSE);
+        // Space launches a rocket; Escape and P belong to the pause keys of the gameplay screen.
+        if (GameControls.RocketPressed(input, World) && !isDie) ClickRocket();
     }
 
     private void SteerWithKeys(InputState input)
     {
-        var dir = Vector2.Zero;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A)) dir.X -= 1;
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D)) dir.X += 1;
-        if (input.GetKey(Key.Down) || input.GetKey(Key.S)) dir.Y -= 1;
-        if (input.GetKey(Key.Up) || input.GetKey(Key.W)) dir.Y += 1;
+        var dir = GameControls.Steering(input, World);
         if (dir != Vector2.Zero)
         {
             if (!_keyHeld)
@@ -167,7 +177,7 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
                 _keyHeld = true;
                 PressShip(null);
             }
-            dir = Vector2.Normalize(dir) * (KeySpeed * World.Time.UnscaledDeltaTime);
+            dir *= KeySpeed * World.Time.UnscaledDeltaTime;
             var p = Transform.Position;
             MoveTo(p.X + dir.X, p.Y + dir.Y);
         }
@@ -222,13 +232,35 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         PlaceButtons();
     }
 
-    protected override void LateUpdate() => PlaceButtons();
+    protected override void LateUpdate()
+    {
+        // Once the level is won or lost the buttons go: a rocket fired over the result would be a rocket wasted.
+        if (GamePlayManager.state is StateGame.NEXTLEVEL or StateGame.GAMEOVER)
+        {
+            if (btnRocket != null && btnRocket.GameObject.ActiveSelf) btnRocket.GameObject.SetActive(false);
+            if (btnPause != null && btnPause.GameObject.ActiveSelf) btnPause.GameObject.SetActive(false);
+        }
+        PlaceButtons();
+        if (muzzleFlash != null)
+        {
+            _flash = Math.Max(0f, _flash - World.Time.DeltaTime * 12f);
+            muzzleFlash.Color = muzzleFlash.Color.WithAlpha(_flash * GameOptions.FlashStrength(World));
+        }
+        if (spriteRender != null)
+        {
+            // Max mode: the hull glows warm, pulsing on real time so slow motion does not dull it.
+            var k = isMaxBullet ? 0.55f + 0.45f * MathF.Sin((float)World.Time.RealTime * 14f) : 0f;
+            spriteRender.Color = Color.Lerp(Color.White, maxTint, Math.Max(k, 0f));
+        }
+    }
 
     // The buttons ride beside the ship (the entry glide moves it while they show), kept inside the field.
     private void PlaceButtons()
     {
         Place(btnRocket, trRocket);
         Place(btnPause, trPause);
+        // A rocket earned (or spent) while the buttons show makes the button clickable (or not) at once.
+        if (btnRocket != null && btnRocket.GameObject.ActiveSelf) btnRocket.Interactable = (Gpm?.rocket ?? 0) > 0;
     }
 
     private static void Place(Button? button, Transform? anchor)
@@ -279,14 +311,16 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
 
     public void FireBullet()
     {
-        if (!isDie && GamePlayManager.state == StateGame.PLAY) BulletManager.Instance?.AddBullet();
+        if (isDie || GamePlayManager.state != StateGame.PLAY) return;
+        BulletManager.Instance?.AddBullet();
+        _flash = 1f;
     }
 
-    /// <summary>Launches a rocket if one is in stock.</summary>
+    /// <summary>Launches a rocket if one is in stock and the level is in play.</summary>
     public void ClickRocket()
     {
         var gpm = Gpm;
-        if (gpm == null || gpm.rocket < 1) return;
+        if (gpm == null || gpm.rocket < 1 || GamePlayManager.state != StateGame.PLAY) return;
         gpm.SetRocket(-1);
         InstanceRocket()?.Init();
         if (btnRocket != null) btnRocket.Interactable = gpm.rocket > 0;

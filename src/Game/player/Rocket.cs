@@ -129,7 +129,7 @@ public sealed class Rocket : Component
         if (flash != null)
         {
             flash.GameObject.SetActive(true);
-            flash.Color = flash.Color.WithAlpha(0.85f);
+            flash.Color = flash.Color.WithAlpha(0.85f * GameOptions.FlashStrength(World));
             flash.TweenAlpha(0f, FlashTime).SetEase(Ease.OutQuad).SetUpdate(true);
         }
     }
@@ -146,7 +146,7 @@ public sealed class Rocket : Component
             return;
         }
         var k = ShakeAmplitude * (_shake / ShakeTime);
-        cam.ShakeOffset = new Vector2(World.Random.Range(-k, k), World.Random.Range(-k, k));
+        GameOptions.Shake(cam, new Vector2(World.Random.Range(-k, k), World.Random.Range(-k, k)), World);
     }
 
     protected override void OnDestroy()

@@ -66,6 +66,7 @@ public static class EnemyScene
         m.bullet12 = Missile();
         m.trnBullet12 = new GameObject("trnBullet12", field).Transform;
         if (GameApp.Options.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+        EnemyDevWaves.Register();
         return m;
     }
 
@@ -263,16 +264,17 @@ public static class EnemyScene
     /// <summary>A quick white puff where the chicken was.</summary>
     private static ParticleSystem Puff(Transform root)
     {
-        var ps = Particles(root, "Eff", ActorArt.SmokePuff, OrderEffect);
-        ps.Burst = 6;
+        var ps = Particles(root, "Eff", ActorArt.Sparkle, OrderEffect);
+        ps.Burst = 7;
         ps.Duration = 0.1f;
-        ps.LifetimeMin = 0.2f;
+        ps.LifetimeMin = 0.18f;
         ps.LifetimeMax = 0.3f;
-        ps.SpeedMin = 0.6f;
-        ps.SpeedMax = 1.6f;
-        ps.SizeStart = 0.5f;
-        ps.SizeEnd = 0.9f;
-        ps.ColorStart = Color.White.WithAlpha(0.9f);
+        ps.SpeedMin = 1.2f;
+        ps.SpeedMax = 2.6f;
+        ps.SizeStart = 0.45f;
+        ps.SizeEnd = 0.1f;
+        ps.RandomRotation = true;
+        ps.ColorStart = new Color(1f, 0.95f, 0.7f, 1f);
         ps.ColorEnd = Color.White.WithAlpha(0);
         return ps;
     }
@@ -384,6 +386,7 @@ public static class EnemyScene
         r.Sprite = frames[0];
         r.SortingOrder = order;
         item.render = r;
+        if (order == OrderEnemyShot) HazardOutline.Add(go, frames[0], order);
         if (frames.Length > 1)
         {
             var anim = go.AddComponent<SpriteAnimator>();

@@ -20,7 +20,7 @@ public static partial class GamePlayScreen
     private const float CounterFont = 0.34f;
     public const int MarkerOrder = 40;
     /// <summary>World y of the wave director: row 0 of every formation.</summary>
-    public const float FormationTop = 4.4f;
+    public const float FormationTop = 4.2f;
     /// <summary>World y of the meteor parent: row 0 of a meteor wave, just above the field.</summary>
     public const float MeteorTop = 7f;
 
@@ -164,6 +164,7 @@ public static partial class GamePlayScreen
         loadMap.arrThienThach = MeteorTemplates(ctx);
         loadMap.arrBoss = BossScreen.Templates(ctx);
         loadMap.trnBg = _background;
+        _background = null; // handed over; no old world is kept alive by the builder
         loadMap.matsBg = Background.Looks();
         loadMap.trnThienThach = gamePlay?.trnThienThach;
         if (gamePlay != null) gamePlay.loadingManager = ctx.GameManager.loadManager;
@@ -171,17 +172,16 @@ public static partial class GamePlayScreen
         return loadMap;
     }
 
-    // F5 plays the chosen level, F6 the next one; F7 clears the field so the next wave comes.
+    // Developer keys: Page Up plays the next level, Page Down clears the field so the next wave comes.
     private static void RegisterDeveloperKeys(GameManager gm, LoadMap loadMap)
     {
-        DeveloperKeys.Register(Engine.Input.Key.F5, () => gm.ChangeState(Scene.GAMEPLAY));
-        DeveloperKeys.Register(Engine.Input.Key.F6, () =>
+        DeveloperKeys.Register(Engine.Input.Key.PageUp, () =>
         {
             gm.level = Math.Min(gm.level + 1, Math.Max(1, loadMap.LevelCount));
             gm.ChangeState(Scene.HOME);
             gm.ChangeState(Scene.GAMEPLAY);
         });
-        DeveloperKeys.Register(Engine.Input.Key.F7, () =>
+        DeveloperKeys.Register(Engine.Input.Key.PageDown, () =>
         {
             if (GamePlayManager.state != StateGame.PLAY) return;
             foreach (var t in loadMap.Transform.Children.ToArray())

@@ -45,14 +45,7 @@ public static partial class GamePlayScreen
         for (var i = 0; i < list.Length; i++)
         {
             var n = i + 1;
-            list[i] = new Prefab("Boss" + n, parent =>
-            {
-                var go = new GameObject("Boss" + n, parent);
-                var r = go.AddComponent<SpriteRenderer>();
-                r.Sprite = ActorArt.Boss(n).Preview;
-                r.SortingOrder = 10;
-                return go;
-            });
+            list[i] = new Prefab("Boss" + n, parent => StandInBoss.Build(parent, "Boss" + n, ActorArt.Boss(n).Preview));
         }
         return list;
     }
@@ -112,6 +105,75 @@ internal sealed class StandIn : Enemy
     {
         Health -= prDame;
         if (Health <= 0) { GameObject.SetActive(false); Transform.SetAsFirstSibling(); }
+    }
+}
+
+/// <summary>A stand-in boss: takes hits once it has arrived and, shot down, ends its wave like a real one.</summary>
+internal sealed class StandInBoss : BossBase
+{
+    public const float StartHealth = 150f;
+    public const float DeathSeconds = 2f;
+
+    private bool _arrived;
+    private Action<object?>? _onDisable;
+
+    public static GameObject Build(Transform? parent, string name, Sprite sprite)
+    {
+        var go = new GameObject(name, parent) { Layer = EnemyScene.EnemyLayer };
+        var body = new GameObject("Body", go.Transform);
+        var r = body.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = 12;
+        var hit = new GameObject("Hit", go.Transform) { Tag = EnemyScene.TagEnemy, Layer = EnemyScene.EnemyLayer };
+        var box = hit.AddComponent<Engine.Physics.BoxCollider2D>();
+        box.Size = sprite.Size * 0.7f;
+        box.IsTrigger = true;
+        go.AddComponent<StandInBoss>();
+        return go;
+    }
+
+    protected override void Awake()
+    {
+        _onDisable = _ => { if (!IsDestroyed) GameObject.SetActive(false); };
+        Zovex.EventDispatcher.Instance.RegisterListener(Zovex.EventID.Disable, _onDisable);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onDisable != null && Zovex.EventDispatcher.HasInstance()) Zovex.EventDispatcher.Instance.RemoveListener(Zovex.EventID.Disable, _onDisable);
+    }
+
+    public override void Init()
+    {
+        Health = StartHealth;
+        isDie = false;
+        _arrived = false;
+    }
+
+    public override void MoveDone()
+    {
+        _arrived = true;
+        // A slow drift from side to side while it soaks up fire.
+        Transform.TweenLocalMoveX(2f, 2.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public override void OnHit(float damage)
+    {
+        if (!_arrived || isDie || GamePlayManager.state != StateGame.PLAY) return;
+        Health -= damage;
+        if (Health > 0) return;
+        isDie = true;
+        Transform.KillTweens();
+        GamePlay.Instance?.DisableItemEnemy();
+        StartCoroutine(Die());
+    }
+
+    private System.Collections.IEnumerator Die()
+    {
+        Transform.TweenScale(0f, DeathSeconds).SetEase(Ease.InQuad);
+        yield return new WaitForSeconds(DeathSeconds);
+        LoadMap.isDone = true;
+        GameObject.SetActive(false);
     }
 }
 

@@ -17,6 +17,7 @@ public static class GameScene
         var gmObject = new GameObject(GameManager.ObjectName);
         var gm = gmObject.AddComponent<GameManager>();
         gm.config = config;
+        gmObject.AddComponent<MenuNavigator>();
 
         var soundObject = new GameObject("SoundManager");
         var sounds = soundObject.AddComponent<SoundManager>();

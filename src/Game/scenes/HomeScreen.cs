@@ -51,6 +51,7 @@ public static class HomeScreen
         btnMore.OnClick(() => home.OnClickMoreGame(btnMore));
 
         home.panelSetting = BuildSettings(t);
+        home.panelSetting.panelOptions = OptionsPage.Build(t);
         return home;
     }
 
@@ -92,20 +93,22 @@ public static class HomeScreen
         var t = root.Transform;
         MenuKit.Dim(t);
         MenuKit.Image("Frame", t, UiArt.Panel(6.1f, 6.3f), new Vector2(0, 0.1f), catchesTaps: true);
-        var ribbon = MenuKit.Image("Ribbon", t, UiArt.Ribbon(ButtonStyle.Purple, 5.2f), new Vector2(0, 3.2f));
+        var ribbon = MenuKit.Image("Ribbon", t, UiArt.Ribbon(ButtonStyle.Purple, 4.4f), new Vector2(0, 3.2f));
         MenuKit.Text("txtTitle", ribbon.Transform, "SETTINGS", new Vector2(0, 0.1f), 0.42f);
-        var close = MenuKit.RoundButton("btnClose", t, ButtonStyle.Red, UiIcon.Close, new Vector2(2.72f, 2.62f), 0.8f);
+        var close = MenuKit.RoundButton("btnClose", t, ButtonStyle.Red, UiIcon.Close, new Vector2(2.78f, 3.0f), 0.8f);
 
         var panel = root.AddComponent<PanelSetting>();
         panel.checkSound = Row(t, "Sound", UiIcon.SoundOn, "SOUND", 1.35f, out var btnSound);
         panel.checkMusic = Row(t, "Music", UiIcon.MusicOn, "MUSIC", -0.15f, out var btnMusic);
-        var ok = MenuKit.PillButton("btnOk", t, ButtonStyle.Green, new Vector2(0, -2.0f), new Vector2(3.0f, 0.95f), "OK", UiIcon.Check, 0.4f);
+        var ok = MenuKit.PillButton("btnOk", t, ButtonStyle.Green, new Vector2(-1.4f, -2.0f), new Vector2(2.5f, 0.95f), "OK", UiIcon.Check, 0.4f);
+        var more = MenuKit.PillButton("btnMoreOptions", t, ButtonStyle.Blue, new Vector2(1.4f, -2.0f), new Vector2(2.5f, 0.95f), "MORE", UiIcon.Settings, 0.4f);
 
         // The switches answer at once, without the press animation.
         btnSound.Click += () => panel.ClickSound(btnSound);
         btnMusic.Click += () => panel.ClickMusic(btnMusic);
         close.OnClick(() => panel.ClickExit(close));
         ok.OnClick(() => panel.ClickExit(ok));
+        more.OnClick(() => panel.ClickMore(more));
         root.SetActive(false);
         return panel;
     }

@@ -120,6 +120,11 @@ public static class PanelScreen
         var t = root.Transform;
         Box(t, 6.2f);
         Title(t, "GAME OVER", ButtonStyle.Red, 5.6f);
+        // The winner of this round perches on the ribbon.
+        var chicken = Image("imgChicken", t, ActorArt.Chicken(0).Flap[0], new Vector2(2.2f, PanelTop + 0.8f), new Vector2(1.1f, 1.1f));
+        var flap = chicken.GameObject.AddComponent<PanelFlap>();
+        flap.image = chicken;
+        flap.frames = ActorArt.Chicken(0).Flap;
 
         var score = Row(t, "txtScore", GamePlayManager.TEXT_SCORE + "0", UiIcon.Star, 2.55f);
         var high = Row(t, "txtHighScore", PanelActions.HighText(0), UiIcon.Trophy, 1.55f);
@@ -292,18 +297,13 @@ public static class PanelScreen
 
     // ---- developer keys: reach every panel without playing for it ----
 
+    // F5 to F7 belong to the level's own keys (play, next level, clear the field).
     private static void RegisterDeveloperKeys()
     {
-        // F5: start the chosen level from any screen.
-        DeveloperKeys.Register(Key.F5, () =>
-        {
-            var gm = GameManager.Instance;
-            if (GameManager.scene == Scene.GAMEPLAY) return;
-            gm.isEndless = false;
-            gm.ChangeState(Scene.GAMEPLAY);
-        });
-        // F6: the ship is lost, through its own death (game over a second later).
-        DeveloperKeys.Register(Key.F6, () =>
+        // F8: enough coins for a continue.
+        DeveloperKeys.Register(Key.F8, () => GameManager.Instance.ChangeCoin(PanelMoreLive.Price));
+        // F9: the ship is lost, through its own death (game over a second later).
+        DeveloperKeys.Register(Key.F9, () =>
         {
             var ship = PlayerController.Instance;
             if (ship == null || PlayerController.isDie || GamePlayManager.state != StateGame.PLAY) return;
@@ -311,12 +311,10 @@ public static class PanelScreen
             PlayerController.isDie = true;
             ship.StartCoroutine(ship.PlayerDie());
         });
-        // F7: the level is won now.
-        DeveloperKeys.Register(Key.F7, () =>
+        // F10: the level is won now.
+        DeveloperKeys.Register(Key.F10, () =>
         {
             if (GamePlayManager.state == StateGame.PLAY) GamePlayManager.Instance?.StartWinSequence();
         });
-        // F8: enough coins for a continue.
-        DeveloperKeys.Register(Key.F8, () => GameManager.Instance.ChangeCoin(PanelMoreLive.Price));
     }
 }

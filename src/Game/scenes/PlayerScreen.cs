@@ -113,6 +113,10 @@ public static class PlayerScreen
 
         var muzzle = Child("Muzzle", t, new Vector3(ActorArt.ShipMuzzle, 0));
         ship.arrGun1 = new[] { muzzle.Transform };
+        var flash = Child("MuzzleFlash", muzzle.Transform, new Vector3(0, 0.06f, 0));
+        flash.Transform.LocalScale = new Vector3(0.9f);
+        ship.muzzleFlash = Picture(flash, ActorArt.LaserMuzzle, OrderShip + 1);
+        ship.muzzleFlash.Color = new Color(1f, 0.85f, 0.5f, 0f);
 
         var engine = Child("Engine", t, new Vector3(ActorArt.ShipFlameAnchor, 0));
         Picture(engine, ActorArt.ShipFlame[0], OrderShip - 1);
@@ -172,16 +176,16 @@ public static class PlayerScreen
         ps.Sprite = ActorArt.FirePuff;
         ps.SortingOrder = OrderBlast;
         ps.PlayOnEnable = false;
-        ps.Burst = 36;
+        ps.Burst = 30;
         ps.EmissionRate = 0;
         ps.Duration = 0.1f;
-        ps.SpeedMin = 0.8f;
-        ps.SpeedMax = 4.2f;
-        ps.Damping = 0.2f;
-        ps.LifetimeMin = 0.4f;
-        ps.LifetimeMax = 0.9f;
-        ps.SizeStart = 0.6f;
-        ps.SizeEnd = 0.1f;
+        ps.SpeedMin = 0.6f;
+        ps.SpeedMax = 3f;
+        ps.Damping = 0.25f;
+        ps.LifetimeMin = 0.5f;
+        ps.LifetimeMax = 1f;
+        ps.SizeStart = 0.95f;
+        ps.SizeEnd = 0.3f;
         ps.ColorStart = Palette.White;
         ps.ColorEnd = Palette.RedLo.WithAlpha(0);
         ps.RandomRotation = true;
@@ -190,7 +194,7 @@ public static class PlayerScreen
         var boom = Child("Boom", go.Transform, Vector3.Zero);
         Picture(boom, ActorArt.Explosion[0], OrderBlast + 1);
         Animate(boom, ActorArt.Explosion, 16, loop: false);
-        boom.Transform.LocalScale = new Vector3(1.3f);
+        boom.Transform.LocalScale = new Vector3(1.7f);
         var debris = boom.AddComponent<ParticleSystem>();
         debris.Sprite = ActorArt.Debris[0];
         debris.SortingOrder = OrderBlast;
@@ -246,7 +250,7 @@ public static class PlayerScreen
         var width = Child("Width", go.Transform, Vector3.Zero);
         var beam = Child("Beam", width.Transform, new Vector3(0, BulletLaser.Reach / 2, 0));
         var r = Picture(beam, ActorArt.LaserBeam(1), OrderLaser);
-        r.Size = new Vector2(1, BulletLaser.Reach / WeaponArt.LaserTileHeight);
+        r.Size = new Vector2(1.35f, BulletLaser.Reach / WeaponArt.LaserTileHeight);
         laser.render = r;
         laser.trnRender = beam.Transform;
         laser.trnBullet = width.Transform;
@@ -255,6 +259,7 @@ public static class PlayerScreen
         Picture(glow, ActorArt.LaserMuzzle, OrderLaser + 1);
 
         var impact = Child("Impact", go.Transform, new Vector3(0, BulletLaser.OpenEndY, 0));
+        impact.Transform.LocalScale = new Vector3(1.6f);
         Picture(impact, ActorArt.LaserImpact[0], OrderLaser + 2);
         Animate(impact, ActorArt.LaserImpact, 20);
         var sparks = impact.AddComponent<ParticleSystem>();
@@ -345,6 +350,7 @@ public static class PlayerScreen
         box.IsTrigger = true;
         var b = go.AddComponent<Bullet>();
         b.render = r;
+        b.sweepMask = WeaponMask;
         b.arrSprite = new Sprite?[9];
         b.arrSpriteTier = new Sprite?[PlayerLook.Tiers][];
         for (var tier = 0; tier < PlayerLook.Tiers; tier++)
@@ -366,6 +372,7 @@ public static class PlayerScreen
         box.IsTrigger = true;
         var b = go.AddComponent<Bullet4>();
         b.render = r;
+        b.sweepMask = WeaponMask;
         b.arrSpriteTier = new Sprite?[PlayerLook.Tiers];
         for (var tier = 0; tier < PlayerLook.Tiers; tier++) b.arrSpriteTier[tier] = ActorArt.Bullet((int)TypeBullet.Bullet4, tier);
         return go;
@@ -483,6 +490,13 @@ public static class PlayerScreen
             if (PlayerController.Instance?.Transform.Find("Pet") is { } pet) pet.GameObject.SetActive(!pet.GameObject.ActiveSelf);
         });
         DeveloperKeys.Register(Key.D8, () => GamePlayManager.Instance?.SetRocket(1));
+        // The ship takes a hit now, shield or not (the death and game-over flow on demand).
+        DeveloperKeys.Register(Key.K, () =>
+        {
+            if (PlayerController.Instance is not { } ship) return;
+            if (ship.goSafe != null) ship.goSafe.SetActive(false);
+            ship.OnHit();
+        });
         // Straight into the chosen level (scripted screenshots, quick checks of a weapon).
         DeveloperKeys.Register(Key.G, () =>
         {

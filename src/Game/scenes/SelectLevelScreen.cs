@@ -19,6 +19,8 @@ public static class SelectLevelScreen
     /// <summary>Free space above the last level, under the top bar.</summary>
     public const float TopMargin = 3.4f;
     public const float TopBarY = 5.72f;
+    /// <summary>The path marks are drawn a little larger than their art so the route reads at a glance.</summary>
+    public const float MarkScale = 1.3f;
 
     /// <summary>The boosts on sale, in boost order: kind, name, price.</summary>
     public static readonly (TypeBonus Type, string Name, int Price)[] Boosts =
@@ -123,6 +125,7 @@ public static class SelectLevelScreen
         img.Sprite = UiArt.PathMark(false);
         img.Size = img.Sprite.Size;
         img.RaycastTarget = false;
+        go.Transform.LocalScale = new Vector3(MarkScale, MarkScale, 1);
         return go;
     });
 
@@ -146,8 +149,9 @@ public static class SelectLevelScreen
             var x = side * (Engine.Input.Camera.WorldWidth / 2 - planet.Size.X * scale / 2 - 0.15f);
             var img = MenuKit.Image("Planet", decor.Transform, planet, new Vector2(x, here.Y + 0.2f), planet.Size * scale);
             img.Color = new Color(1, 1, 1, 0.92f);
+            // A rock drifts beside the planet, on the side the path has left free.
             var rock = UiArt.Asteroid(k);
-            MenuKit.Image("Rock", decor.Transform, rock, new Vector2(-x * 0.55f + side * 0.2f, here.Y + 1.35f), rock.Size * 0.6f);
+            MenuKit.Image("Rock", decor.Transform, rock, new Vector2(side * 1.15f, here.Y + 1.3f), rock.Size * 0.6f);
             look = (look + 1) % UiArt.PlanetLooks;
         }
     }

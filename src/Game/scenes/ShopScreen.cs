@@ -35,9 +35,17 @@ public static class ShopScreen
         shop.upgradeManager = upgrades;
 
         // The ship the upgrades go into, hovering under the rows.
-        var ship = MenuKit.Image("Ship", t, ActorArt.Ship, new Vector2(0, -4.55f));
-        ship.Size = ActorArt.Ship.Size * 1.25f;
-        ship.Transform.TweenLocalMoveY(-4.35f, 1.4f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true);
+        var group = new GameObject("Ship", t);
+        group.Transform.LocalPosition = new Vector3(0, -4.55f, 0);
+        const float shipScale = 1.25f;
+        var flame = MenuKit.Image("Flame", group.Transform, ActorArt.ShipFlame[0], ActorArt.ShipFlameAnchor * shipScale, ActorArt.ShipFlame[0].Size * shipScale);
+        var burn = flame.GameObject.AddComponent<FrameLoop>();
+        burn.image = flame;
+        burn.frames = ActorArt.ShipFlame;
+        burn.framesPerSecond = 16f;
+        burn.pause = 0f;
+        MenuKit.Image("imgShip", group.Transform, ActorArt.Ship, Vector2.Zero, ActorArt.Ship.Size * shipScale);
+        group.Transform.TweenLocalMoveY(-4.35f, 1.4f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true);
 
         var home = MenuKit.PillButton("btnHome", t, ButtonStyle.Blue, new Vector2(0, -5.75f), new Vector2(3.4f, 0.9f), "HOME", UiIcon.Home, 0.36f);
         back.OnClick(() => shop.ClickBack(null));

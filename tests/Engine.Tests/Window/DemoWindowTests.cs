@@ -27,7 +27,27 @@ public sealed class DemoWindowTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static (int X, int Y) Screen(Vector2 world) => ((int)MathF.Round(world.X * Ppu + Width / 2f), (int)MathF.Round(-world.Y * Ppu + Height / 2f));
+    private static (int X, int Y) Screen(Vector2 world) => Screen(world, Width, Height);
+
+    private static (int X, int Y) Screen(Vector2 world, int width, int height)
+    {
+        var ppu = MathF.Min(width / 7.2f, height / 12.8f);
+        return ((int)MathF.Round(world.X * ppu + width / 2f), (int)MathF.Round(-world.Y * ppu + height / 2f));
+    }
+
+    private static List<string> MissingLandmarks(PngImage png)
+    {
+        var misses = new List<string>();
+        foreach (var row in Landmarks)
+        {
+            var (name, x, y) = ((string)row[0], (float)row[1], (float)row[2]);
+            var want = ((byte)(int)row[3], (byte)(int)row[4], (byte)(int)row[5]);
+            var (px, py) = Screen(new Vector2(x, y), png.Width, png.Height);
+            var got = png.At(px, py);
+            if (!Near(got, want, 10)) misses.Add($"{name} at ({px}, {py}): expected {want}, got {got}");
+        }
+        return misses;
+    }
 
     private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance)
         => Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
@@ -95,15 +115,7 @@ public sealed class DemoWindowTests : IDisposable
         var shot = Path.Combine(_dir, "landmarks.png");
         RunDemo("--frames", "60", "--screenshot", shot);
         var png = PngImage.Read(shot);
-        var misses = new List<string>();
-        foreach (var row in Landmarks)
-        {
-            var (name, x, y) = ((string)row[0], (float)row[1], (float)row[2]);
-            var want = ((byte)(int)row[3], (byte)(int)row[4], (byte)(int)row[5]);
-            var (px, py) = Screen(new Vector2(x, y));
-            var got = png.At(px, py);
-            if (!Near(got, want, 10)) misses.Add($"{name} at ({px}, {py}): expected {want}, got {got}");
-        }
+        var misses = MissingLandmarks(png);
         Assert.True(misses.Count == 0, string.Join("\n", misses));
 
         // The scroll view's strip is ten units long; its clip rectangle keeps it inside the four-unit viewport.
@@ -147,9 +159,27 @@ public sealed class DemoWindowTests : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void Resizing_the_running_window_refits_the_field_and_redraws_it_at_the_new_scale()
+    {
+        var script = Path.Combine(_dir, "resize.script");
+        var shot = Path.Combine(_dir, "resized.png");
+        // Taller than 9:16, so the bars move to the top and bottom; small enough to change the raster step.
+        File.WriteAllText(script, $"@5 window 360 900\n@50 shot {shot}\n@51 quit\n");
+        RunDemo("--script", script);
+
+        var png = PngImage.Read(shot);
+        Assert.Equal((360, 900), (png.Width, png.Height));
+        var barY = (int)((900 - 12.8f * 50f) / 2);
+        Assert.Equal((0, 0, 0), png.At(180, barY / 2));
+        Assert.Equal((0, 0, 0), png.At(180, 900 - 1 - barY / 2));
+        var misses = MissingLandmarks(png);
+        Assert.True(misses.Count == 0, string.Join("\n", misses));
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
-    [InlineData(":97", "the display :97 cannot be opened")]
+    [InlineData(":987", "the display :987 cannot be opened")]
     public void Without_a_display_the_game_says_so_instead_of_crashing(string? display, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -165,6 +195,7 @@ public sealed class DemoWindowTests : IDisposable
     [InlineData("1 tap 0", "usage: TIME tap X Y")]
     [InlineData("1 key Hyper", "unknown key 'Hyper'")]
     [InlineData("@x quit", "'@x' is not a frame number")]
+    [InlineData("1 window 50 50", "a window is 90 to 8192 pixels wide")]
     public void A_broken_script_is_refused_naming_file_and_line(string badLine, string expected)
     {
         var script = Path.Combine(_dir, "bad.script");

@@ -79,3 +79,45 @@ public class EnemyTests
         Assert.Equal(7f, e.Health);
     }
 }
+
+public class EnemyLookTests
+{
+    [Fact]
+    public void A_hit_flashes_white_briefly_and_steady_fire_does_not_keep_it_white()
+    {
+        var f = new EnemyField();
+        var e = f.Spawn(TypeEnemy.Enemy6, new Vector3(0, 1, 0));
+        f.Host.Frame();
+        var look = e.look!;
+        e.Health = 1000;
+        e.OnHit(1);
+        Assert.Same(look.spriteFlash, look.render!.Sprite);
+        f.RunSeconds(0.1f);
+        Assert.NotSame(look.spriteFlash, look.render.Sprite);
+        var white = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            e.OnHit(1);
+            f.Host.Frame();
+            if (ReferenceEquals(look.render.Sprite, look.spriteFlash)) white++;
+        }
+        Assert.InRange(white, 5, 40);
+        e.OnHit(5000);
+        Assert.False(look.render.Enabled);
+    }
+
+    [Fact]
+    public void A_meteor_goes_back_to_its_rock_after_a_flash()
+    {
+        var f = new EnemyField();
+        LoadMap.infoMap = new InfoMap { idThienThach = 1, Speed = 0.1f };
+        var go = GameObject.Instantiate(f.Director.arrThienThach[1], GamePlay.Instance!.trnThienThach);
+        var m = go.GetComponent<ThienThach>()!;
+        m.Init(new InfoEnemy { Type = TypeEnemy.ThienThach2, Health = 50 });
+        var rock = m.look!.render!.Sprite;
+        m.OnHit(1);
+        Assert.NotSame(rock, m.look.render.Sprite);
+        f.RunSeconds(0.1f);
+        Assert.Same(rock, m.look.render.Sprite);
+    }
+}

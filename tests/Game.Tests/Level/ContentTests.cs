@@ -95,7 +95,7 @@ public class ContentTests
         var problems = ContentValidator.Validate(content.Root).Problems.Select(p => p.ToString()).ToList();
         Assert.Contains(problems, p => p.StartsWith("Maps/Map2.json: missing", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith("Maps/Map02.json: not a level file name", StringComparison.Ordinal));
-        Assert.Contains(ContentValidator.Validate(content.Root, levelCount: 5).Problems, p => p.File == "Maps/Map5.json");
+        Assert.Contains(ContentValidator.Validate(content.Root, levelCount: 99).Problems, p => p.File == "Maps/Map99.json");
     }
 
     [Theory]

@@ -11,6 +11,7 @@ public class LevelFlowTests
     [Theory]
     [InlineData(null, "Maps/Map2.json: the level file is missing")]
     [InlineData("{ \"lsInfo\": [ { \"namePath\": [\"\"], ", "Maps/Map2.json: not a valid level")]
+    [InlineData("{ \"lsInfo\": [ { \"namePath\": [\"../../x\"], \"Speed\": 2, \"Bonus\": [0, 0], \"Grid\": [ { \"listEnemy\": [ { \"Type\": 0, \"Health\": 1 } ] } ] } ] }", "Maps/Map2.json: wave 1: path '../../x'")]
     [InlineData("{ \"lsInfo\": [ { \"namePath\": [\"gone\"], \"Speed\": 2, \"Bonus\": [0, 0], \"Grid\": [ { \"listEnemy\": [ { \"Type\": 0, \"Health\": 1 } ] } ] } ] }", "Maps/Map2.json: wave 1: path 'gone'")]
     public void A_level_that_cannot_be_played_says_why_keeps_the_purchases_and_offers_the_way_home(string? level, string problem)
     {

@@ -274,3 +274,46 @@ public class WaveDirectorTests
         Assert.Empty(rig.Enemies());
     }
 }
+
+public class BoughtBoostTests
+{
+    [Fact]
+    public void Bought_capsules_fall_in_from_above_the_field_and_the_purchase_is_used_up()
+    {
+        using var rig = Start(new Dictionary<int, string> { [1] = MapOf(false, Wave(Slot())) },
+            setup: h => h.World.Settings.SetInt("Bullet2", 3));
+        rig.Enter(1);
+        var enemies = EnemyManager.Instance!;
+        Assert.NotNull(enemies);
+        var items = new List<Item>();
+        enemies.GameObject.GetComponentsInChildren(items);
+        var capsules = items.Where(i => i.GameObject.ActiveInHierarchy && i.typeItem == TypeItem.BonusBullet).ToList();
+        Assert.Equal(3, capsules.Count);
+        Assert.All(capsules, c => Assert.Equal(TypeBullet.Bullet2, c.typeBullet));
+        Assert.All(capsules, c => Assert.InRange(c.Transform.Position.Y, 6.0f, 7.5f));
+        Assert.Equal(0, rig.Host.World.Settings.GetInt("Bullet2"));
+    }
+}
+
+public class FieldClearingTests
+{
+    [Fact]
+    public void Clearing_after_a_boss_removes_hostile_drops_and_keeps_the_rewards()
+    {
+        using var rig = Start(new Dictionary<int, string> { [1] = MapOf(false, Wave(Slot())) });
+        rig.Enter(1);
+        var enemies = EnemyManager.Instance!;
+        var kept = new[] { TypeItem.BonusBullet, TypeItem.DuiGa, TypeItem.Gold, TypeItem.Silver, TypeItem.ThitGa1, TypeItem.ThitGa2 };
+        var removed = new[] { TypeItem.Trung, TypeItem.Shit, TypeItem.Hamberger };
+        var made = new Dictionary<TypeItem, Item>();
+        foreach (var kind in kept.Concat(removed))
+            if (enemies.Template(kind) is { } template) made[kind] = enemies.GetPool(kind, template);
+        Assert.True(made.Count >= 6, "the enemy manager hands out the drop kinds");
+        rig.Field.DisableItemEnemy();
+        foreach (var (kind, item) in made)
+            Assert.True(item.GameObject.ActiveSelf == kept.Contains(kind), $"{kind} {(item.GameObject.ActiveSelf ? "stayed" : "went")}");
+        var first = enemies.Transform.GetChild(0).GameObject.GetComponent<Item>();
+        Assert.NotNull(first);
+        Assert.False(first!.GameObject.ActiveSelf); // given back to the front of the pool
+    }
+}

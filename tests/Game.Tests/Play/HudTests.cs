@@ -173,10 +173,14 @@ public class HudTests
         var field = gm.gamePlayManager!.gamePlay!;
         field.SetUnSafe(new[] { Vector3.Zero });
         var marker = field.trnsUnSafe!.GetChild(0).GameObject;
+        while (gm.loadManager!.GameObject.ActiveSelf) host.Frame();
+        // Asked again mid-blink, the marker starts one blink afresh.
+        var start = host.World.Time.GameTime;
+        while (host.World.Time.GameTime < start + 0.45) host.Frame();
+        field.SetUnSafe(new[] { Vector3.Zero });
         var shows = 0;
         var was = GamePlay.IsMarkerVisible(marker);
         double? firstHide = null, lastHide = null;
-        while (gm.loadManager!.GameObject.ActiveSelf) host.Frame();
         var loaded = host.World.Time.GameTime;
         for (var i = 0; i < 60 * 8; i++)
         {

@@ -1,4 +1,5 @@
 using FeatherStorm;
+using Scene = FeatherStorm.Scene;
 using Zovex;
 
 namespace Game.Tests.Play;
@@ -103,6 +104,19 @@ public class PanelCompleteTests
         rig.Play(1);
         Assert.False(rig.Complete.GameObject.ActiveSelf);
         Assert.Equal(coins, rig.Coins);
+    }
+
+    [Fact]
+    public void Next_after_an_endless_run_goes_to_the_level_select_rather_than_a_new_run()
+    {
+        var rig = PanelRig.Start(endless: true);
+        LoadMap.idMap = rig.LoadMap.LevelCount;
+        Win(rig);
+
+        rig.Complete.ClickNext(rig.Complete.btnNext);
+
+        Assert.Equal(Scene.SELECTLEVEL, GameManager.scene);
+        Assert.Equal(1, rig.Gm.level);
     }
 
     [Fact]

@@ -133,4 +133,17 @@ public class PanelGameOverTests
         rig.LoseShip();
         Assert.False(rig.MoreLive.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Escape_closes_the_offer_and_nothing_else()
+    {
+        var rig = PanelRig.Start();
+        rig.LoseShip();
+        rig.MoreLive.ShowPanel();
+        rig.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.False(rig.MoreLive.GameObject.ActiveSelf);
+        rig.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.True(rig.GameOver.GameObject.ActiveSelf);
+        Assert.Equal(StateGame.GAMEOVER, GamePlayManager.state);
+    }
 }

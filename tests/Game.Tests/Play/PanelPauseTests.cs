@@ -164,4 +164,17 @@ public class PanelPauseTests
         rig.Host.Frame();
         Assert.Equal(StateGame.PAUSE, GamePlayManager.state);
     }
+
+    [Fact]
+    public void No_key_pause_while_the_ship_is_going_down()
+    {
+        var rig = PanelRig.Start();
+        rig.Ship.StartCoroutine(rig.Ship.PlayerDie());
+        rig.Host.PressKey(Key.Escape);
+        rig.World.Input.SetFocus(false);
+        rig.Host.Frame();
+        Assert.False(rig.Pause.GameObject.ActiveSelf);
+        rig.World.Input.SetFocus(true);
+        Assert.True(rig.Host.RunUntil(() => rig.GameOver.GameObject.ActiveSelf, 200));
+    }
 }

@@ -25,9 +25,10 @@ public sealed class PanelRig
     public int Coins => Gm.coin;
 
     /// <param name="play">Enter level <paramref name="level"/> and run until it plays.</param>
-    public static PanelRig Start(bool play = true, int level = 1, bool endless = false, Action<HeadlessHost>? setup = null)
+    public static PanelRig Start(bool play = true, int level = 1, bool endless = false, Action<HeadlessHost>? setup = null,
+        Engine.Content.IPlatformServices? platform = null)
     {
-        var rig = new PanelRig(GameFixture.Boot(setup: setup));
+        var rig = new PanelRig(GameFixture.Boot(setup: setup, platform: platform));
         if (play) rig.Play(level, endless);
         return rig;
     }

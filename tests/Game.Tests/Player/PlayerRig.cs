@@ -54,6 +54,8 @@ public sealed class PlayerRig
             PlayerScreen.Build(hud.Transform, field.Transform);
         });
         field.SetActive(true); // the gameplay field switches itself off when created, as the screen flow expects
+        // The gameplay field starts switched off; entering a level shows it.
+        field.SetActive(true);
         GamePlayManager.Instance ??= gpm;
         GamePlay.Instance ??= gamePlay;
         host.Frame();

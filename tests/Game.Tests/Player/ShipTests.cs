@@ -80,6 +80,10 @@ public class ShipTests
         rig.Ship.ClickRocket();
         Assert.Equal(0, rig.Gpm.rocket);
         Assert.Empty(rig.Flying<Rocket>());
+        // A rocket earned while the buttons show makes the button clickable.
+        rig.Gpm.rocket = 1;
+        rig.Host.Frame();
+        Assert.True(rig.Ship.btnRocket.Interactable);
     }
 
     [Theory]
@@ -113,6 +117,24 @@ public class ShipTests
         rig.Host.Frame();
         Assert.Equal(0.7f, rig.World.Time.TimeScale);
         Assert.Equal(new Vector3(0, -4, 0), rig.Ship.Transform.Position);
+    }
+
+    [Fact]
+    public void A_finger_already_down_when_play_begins_drags_from_where_it_is()
+    {
+        var rig = PlayerRig.Start();
+        GamePlayManager.state = StateGame.LOADING;
+        rig.World.Time.TimeScale = PlayerController.SlowMotion;
+        Touch(rig, 2, 0, true);
+        Touch(rig, 2.5f, 0, true);
+        GamePlayManager.state = StateGame.PLAY;
+        Touch(rig, 2.5f, 0, true);
+        // Seen in play for the first time: a press, so full speed, and the offset taken here.
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.Equal(new Vector3(0, -4, 0), rig.Ship.Transform.Position);
+        Touch(rig, 3.5f, 1, true);
+        Assert.Equal(1f, rig.Ship.Transform.Position.X, 4);
+        Assert.Equal(-3f, rig.Ship.Transform.Position.Y, 4);
     }
 
     [Fact]
@@ -241,8 +263,27 @@ public class ShipTests
         Assert.False(rig.Ship.IsSafe);
     }
 
+    [Theory]
+    [InlineData(StateGame.NEXTLEVEL)]
+    [InlineData(StateGame.GAMEOVER)]
+    public void After_the_level_ends_the_buttons_go_and_no_rocket_is_spent(StateGame state)
+    {
+        var rig = PlayerRig.Start();
+        rig.Gpm.rocket = 2;
+        rig.Ship.ReleaseShip();
+        rig.Host.Frame();
+        Assert.True(rig.Ship.btnRocket!.GameObject.ActiveSelf);
+        GamePlayManager.state = state;
+        rig.Host.Frame();
+        Assert.False(rig.Ship.btnRocket.GameObject.ActiveSelf);
+        Assert.False(rig.Ship.btnPause!.GameObject.ActiveSelf);
+        rig.Ship.ClickRocket();
+        Assert.Equal(2, rig.Gpm.rocket);
+        Assert.Empty(rig.Flying<Rocket>());
+    }
+
     [Fact]
-    public void Escape_pauses_and_space_launches_a_rocket()
+    public void Space_launches_a_rocket()
     {
         var rig = PlayerRig.Start();
         rig.Gpm.rocket = 1;
@@ -251,8 +292,13 @@ public class ShipTests
         rig.World.Input.SetKey(Key.Space, false);
         Assert.Equal(0, rig.Gpm.rocket);
         Assert.Single(rig.Flying<Rocket>());
-        rig.World.Input.SetKey(Key.Escape, true);
         rig.Host.Frame();
-        Assert.Equal(StateGame.PAUSE, GamePlayManager.state);
+        // Dead ships launch nothing.
+        rig.Gpm.rocket = 1;
+        PlayerController.isDie = true;
+        rig.World.Input.SetKey(Key.Space, true);
+        rig.Host.Frame();
+        rig.World.Input.SetKey(Key.Space, false);
+        Assert.Equal(1, rig.Gpm.rocket);
     }
 }

@@ -84,6 +84,22 @@ public class SpecialWeaponTests
     }
 
     [Fact]
+    public void Laser_hums_while_the_level_plays()
+    {
+        var (rig, laser) = LaserFromMinus4();
+        rig.Host.Frame();
+        Assert.True(laser.hum!.IsPlaying);
+        GamePlayManager.state = StateGame.PAUSE;
+        rig.Host.Frame();
+        Assert.False(laser.hum.IsPlaying);
+        GamePlayManager.state = StateGame.PLAY;
+        rig.Host.Frame();
+        Assert.True(laser.hum.IsPlaying);
+        rig.Arm(TypeBullet.Bullet1, 1);
+        Assert.False(laser.hum.IsPlaying);
+    }
+
+    [Fact]
     public void Laser_goes_out_with_the_ship()
     {
         var (rig, _) = LaserFromMinus4();

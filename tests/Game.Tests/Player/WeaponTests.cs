@@ -151,6 +151,21 @@ public class WeaponTests
     }
 
     [Fact]
+    public void Fast_shots_on_slow_frames_do_not_jump_an_enemy()
+    {
+        var rig = PlayerRig.Start(power: 1f);
+        // A thin hit box well inside one frame's flight of a speed-30 needle at 4 frames a second.
+        var target = rig.AddTarget(new Vector2(0, 1), new Vector2(1f, 0.3f));
+        rig.Arm(TypeBullet.Bullet3, 1);
+        rig.Host.Frame();
+        rig.Ship.CancelInvoke(PlayerController.TimerFire);
+        rig.Host.FrameTime = 0.25f;
+        rig.Host.RunFrames(4);
+        Assert.Equal(new[] { 0.75f }, target.Hits);
+        Assert.Empty(rig.Flying<Bullet>());
+    }
+
+    [Fact]
     public void A_bullet_is_spent_on_an_enemy_box_whose_parent_takes_no_hits()
     {
         var rig = PlayerRig.Start();

@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Hosting;
+
+namespace FeatherStorm;
+
+/// <summary>How one simulated level run ended.</summary>
+public enum SimOutcome
+{
+    /// <summary>The level-complete state was reached.</summary>
+    Won,
+    /// <summary>The ship was lost with no life left.</summary>
+    Lost,
+    /// <summary>Neither within the time limit (the level could not be finished).</summary>
+    TimedOut,
+    /// <summary>The level did not start (a broken level file).</summary>
+    Broken,
+}
+
+/// <summary>What one run of one level did.</summary>
+public sealed record SimRun(
+    int Level, int Run, ulong Seed, SimOutcome Outcome, float Seconds, int Score, int Coins, int LivesLost, int Rockets,
+    int PeakEnemies, int PeakBullets, double FrameMedianMs, double FrameWorstMs, double WallSeconds, string? Error,
+    IReadOnlyList<string> Deaths, float FrameSeconds)
+{
+    public bool Won => Outcome == SimOutcome.Won;
+
+    /// <summary>Seconds of real time the frames stand for, per wall-clock second they took.</summary>
+    public double Speed => WallSeconds > 0 ? FrameSeconds / WallSeconds : 0;
+}
+
+/// <summary>
+/// Plays a level headlessly with the autopilot at full speed: the game boots as the executable does, the level is
+/// chosen as the level select does it and started, and the autopilot plays it to the end. A lost ship ends the run,
+/// as it ends a level for a player who does not pay to continue, unless the run is given more lives.
+/// </summary>
+public static class SimulationRunner
+{
+    /// <summary>A level that takes longer than this cannot be finished.</summary>
+    public const float TimeLimit = 15 * 60f;
+    private const int SampleEvery = 10;
+
+    /// <summary>
+    /// Pays the one-time costs of a process before anything is measured: every picture is drawn on first use and
+    /// every method compiled on its first call, which would otherwise land on the frames of the first run.
+    /// </summary>
+    public static void WarmUp(int level = 1, string? contentRoot = null)
+    {
+        _ = FeatherStorm.Art.ActorArt.All().Count();
+        _ = FeatherStorm.Art.UiArt.All().Count;
+        Run(level, 0, 0, timeLimit: 20f, contentRoot: contentRoot);
+    }
+
+    /// <summary>Seed of run <paramref name="run"/> of <paramref name="level"/>: different per level and run, the same each time.</summary>
+    public static ulong SeedFor(ulong seed, int level, int run) => seed * 1_000_003UL + (ulong)level * 7919UL + (ulong)run * 104_729UL;
+
+    /// <param name="lives">ships the run may lose: 1 plays as the game does without a paid continue; more continue
+    /// after each loss (as a player watching the video would) until that many are gone</param>
+    public static SimRun Run(int level, int run, ulong seed, float timeLimit = TimeLimit, string? contentRoot = null, int lives = 1)
+    {
+        var runSeed = SeedFor(seed, level, run);
+        var host = new HeadlessHost(runSeed, contentRoot: contentRoot);
+        GameApp.Install(host.World, new GameLaunchOptions { Autopilot = true });
+        host.RunFrames(3);
+        var pilot = Autopilot.Instance ?? throw new InvalidOperationException("the game did not make the autopilot");
+        pilot.AutoStart = false;
+        var gm = GameManager.Instance;
+        var hearts = Math.Max(1, lives);
+
+        // As the level select does: choose the level, then start it.
+        host.World.Settings.SetInt(SavedKeys.Max, Math.Max(level, host.World.Settings.GetInt(SavedKeys.Max, 1)));
+        gm.level = level;
+        gm.isEndless = false;
+        gm.ChangeState(Scene.GAMEPLAY);
+
+        var frame = host.FrameTime;
+        var costs = new List<double>(1 << 14);
+        var sw = new Stopwatch();
+        var wall = 0L;
+        var played = 0f;
+        var lost = 0;
+        var peakEnemies = 0;
+        var peakBullets = 0;
+        var outcome = SimOutcome.TimedOut;
+        var gameOverFrames = 0;
+        string? error = null;
+        var deaths = new List<string>();
+        string? near = null;
+        var wasDead = PlayerController.isDie;
+        var wasPlaying = false;
+        var around = new List<Engine.Physics.Collider2D>();
+        var n = 0;
+        while (true)
+        {
+            sw.Restart();
+            host.Frame();
+            sw.Stop();
+            wall += sw.ElapsedTicks;
+            costs.Add(sw.Elapsed.TotalMilliseconds);
+            n++;
+
+            var director = gm.loadManager?.loadMap;
+            if (director?.loadError != null)
+            {
+                outcome = SimOutcome.Broken;
+                error = director.loadError;
+                break;
+            }
+            var state = GamePlayManager.state;
+            if (state == StateGame.PLAY) played += frame * host.World.Time.TimeScale;
+            // What was closest to the ship the frame before it was lost is what hit it.
+            var dead = PlayerController.isDie;
+            if (dead && !wasDead && wasPlaying) deaths.Add(near ?? "unseen");
+            wasPlaying = state == StateGame.PLAY;
+            wasDead = dead;
+            if (!dead && PlayerController.Instance is { } ship) near = Nearest(host.World, ship.Transform.Position, around);
+            if (state == StateGame.NEXTLEVEL && !PlayerController.isDie)
+            {
+                outcome = SimOutcome.Won;
+                break;
+            }
+            if (state == StateGame.GAMEOVER)
+            {
+                // The panel is up; give it a moment, as a player would, then continue or give up.
+                if (++gameOverFrames == 30)
+                {
+                    lost++;
+                    if (lost >= hearts)
+                    {
+                        outcome = SimOutcome.Lost;
+                        break;
+                    }
+                    var more = GamePlayManager.Instance?.panelGameOver?.moreLive;
+                    if (more == null)
+                    {
+                        outcome = SimOutcome.Lost;
+                        break;
+                    }
+                    more.MoreLive(true);
+                    gameOverFrames = 0;
+                }
+            }
+            else gameOverFrames = 0;
+            if (played > timeLimit || n * frame > timeLimit * 2) break;
+            if (n % SampleEvery == 0)
+            {
+                var (e, b) = CountField(host.World);
+                peakEnemies = Math.Max(peakEnemies, e);
+                peakBullets = Math.Max(peakBullets, b);
+            }
+        }
+
+        var gpm = GamePlayManager.Instance;
+        var score = gpm?.score ?? 0;
+        var coins = 0;
+        if (outcome == SimOutcome.Won)
+        {
+            // The complete panel pays the coins once it opens.
+            var before = gm.coin;
+            host.RunUntil(() => gpm?.panelComplete != null && gpm.panelComplete.GameObject.ActiveInHierarchy, 60 * 20);
+            host.RunFrames(2);
+            coins = gm.coin - before;
+        }
+        costs.Sort();
+        var median = costs.Count > 0 ? costs[costs.Count / 2] : 0;
+        var worst = costs.Count > 0 ? costs[^1] : 0;
+        var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lost, pilot.Rockets, peakEnemies, peakBullets,
+            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame);
+        return result;
+    }
+
+    /// <summary>The kind of the nearest harmful thing within reach of the ship, or null.</summary>
+    private static string? Nearest(World world, System.Numerics.Vector3 at, List<Engine.Physics.Collider2D> list)
+    {
+        list.Clear();
+        var p = new System.Numerics.Vector2(at.X, at.Y);
+        world.Physics.OverlapCircle(p, 1.1f, list);
+        string? best = null;
+        var bestD = float.MaxValue;
+        foreach (var c in list)
+        {
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            var kind = Harm(c.GameObject);
+            if (kind == null) continue;
+            var d = System.Numerics.Vector2.DistanceSquared(p, new System.Numerics.Vector2(c.Transform.Position.X, c.Transform.Position.Y));
+            if (d < bestD) { bestD = d; best = kind; }
+        }
+        return best;
+    }
+
+    private static string? Harm(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var o = t.GameObject;
+            if (o.GetComponent<Item>() is { } item)
+                return !item.IsHarmful ? null : item.typeItem switch
+                {
+                    TypeItem.Trung => "egg",
+                    TypeItem.Shit => "dropping",
+                    TypeItem.BulletSpace => "ship shot",
+                    TypeItem.BulletEnemy9 => "two-way shot",
+                    _ => item.typeItem.ToString(),
+                };
+            if (o.GetComponent<BulletEnemy12>() != null) return "missile";
+            if (o.GetComponent<BulletBoss>() != null) return "boss shot";
+            if (o.GetComponent<ThienThach>() != null) return "meteor";
+            if (o.GetComponent<BossBase>() != null) return "boss";
+            if (o.GetComponent<Enemy>() != null) return "diver";
+            if (o.GetComponent<PlayerController>() != null) return null;
+        }
+        return null;
+    }
+
+    /// <summary>Enemies (chickens, ships, shields, meteors, the boss) and shots (both sides') on the field now.</summary>
+    public static (int Enemies, int Bullets) CountField(World world)
+    {
+        var enemies = 0;
+        var bullets = 0;
+        foreach (var o in world.Objects)
+        {
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            if (o.GetComponent<Enemy>() is { isDie: false }) enemies++;
+            else if (o.GetComponent<ThienThach>() != null || o.GetComponent<BossBase>() is { isDie: false }) enemies++;
+            else if (o.GetComponent<PlayerProjectile>() != null || o.GetComponent<BulletEnemy12>() != null || o.GetComponent<BulletBoss>() != null) bullets++;
+            else if (o.GetComponent<Item>() is { IsHarmful: true }) bullets++;
+        }
+        return (enemies, bullets);
+    }
+}
