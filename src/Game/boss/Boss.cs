@@ -170,7 +170,7 @@ public abstract partial class BossBase : Component, IInitMessage, IMoveDoneMessa
     /// The killing hit: hits stop counting, enemy shots go, the level is won, the rewards rain, and the death effect
     /// plays for 2 s before the boss is gone.
     /// </summary>
-    protected void Die()
+    protected void BeginDeath()
     {
         isDie = true;
         Health = 0;

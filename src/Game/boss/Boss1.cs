@@ -155,7 +155,7 @@ public sealed class Boss1 : Boss
         var r = TakeDamage(prDame);
         if ((r <= 0.6f && r > 0.3f && id == -1) || (r > 0.1f && r <= 0.3f && id == 0) || (r <= 0.1f && id == 1)) InstanceBonus();
         if (Health > 0 || isDie) return;
-        Die();
+        BeginDeath();
     }
 
     /// <summary>A weapon capsule of one of the five basic kinds; the next band is due.</summary>

@@ -30,7 +30,7 @@ public abstract class BossPatterned : BossBase
         TakeDamage(prDame);
         // Checked after every hit, so these bosses hand out their band capsules too.
         bandLabel = stateNormal();
-        if (Health <= 0) Die();
+        if (Health <= 0) BeginDeath();
     }
 
     /// <summary>The health band: gives its capsule when it is reached in order, and names it.</summary>

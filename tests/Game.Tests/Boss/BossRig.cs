@@ -34,7 +34,7 @@ internal sealed class BossRig : IDisposable
                 "Count": 0, "Loop": false, "rotation": false, "posStart": [0, 0], "posSafe": [], "posUnSafe": [], "Grid": [] } ] }
             """;
 
-    public static BossRig Start(TypeBoss kind, int level = 1, ulong seed = 1, bool autopilot = false)
+    public static BossRig Start(TypeBoss kind, int level = 1, ulong seed = 1, bool autopilot = true)
     {
         var content = new ContentCopy();
         content.Write($"Maps/Map{level}.json", BossMap(kind));
@@ -46,13 +46,16 @@ internal sealed class BossRig : IDisposable
     }
 
     /// <summary>Starts the level and runs until the boss has flown in (it has been sent "MoveDone").</summary>
-    public BossBase Enter(int level = 1, bool holdFire = true)
+    public BossBase Enter(int level = 1, bool holdFire = true, bool rockets = false)
     {
+        Shield(rockets);
         Game.level = level;
         Game.ChangeState(FeatherStorm.Scene.GAMEPLAY);
         Assert.True(Host.RunUntil(() => !Game.loadManager!.GameObject.ActiveSelf, 600), "the loading screen never closed");
         Assert.True(RunGameUntil(() => Boss is { Phase: not BossPhase.Entering }, 12f), "the boss never finished its entry");
         var boss = Boss!;
+        // No rockets unless a test hands some out: a blast would clear the boss's bullets.
+        if (!rockets) Manager.SetRocket(-Manager.rocket);
         if (holdFire)
         {
             // The ship fires on its own; these tests deal the damage themselves.
@@ -60,6 +63,15 @@ internal sealed class BossRig : IDisposable
             boss.Health = boss.MaxHealth;
         }
         return boss;
+    }
+
+    /// <summary>The autopilot keeps the ship's shield up and does not start levels by itself.</summary>
+    public void Shield(bool rockets = false)
+    {
+        if (Autopilot.Instance is not { } pilot) return;
+        pilot.AutoStart = false;
+        pilot.Invulnerable = true;
+        if (!rockets) pilot.RocketCooldown = float.MaxValue;
     }
 
     public void RunGame(float seconds)

@@ -148,7 +148,8 @@ public sealed class BossTests
     public void The_hen_logs_her_animation_events()
     {
         using var rig = BossRig.Start(TypeBoss.Boss1);
-        var log = GameFixture.CaptureLog(() => rig.Enter());
+        rig.Enter();
+        var log = GameFixture.CaptureLog(() => rig.RunGame(0.5f));
         Assert.Contains(log, l => l.Message == "attack1/start1");
         log = GameFixture.CaptureLog(() => rig.RunGame(12f));
         Assert.Contains(log, l => l.Message == "attack2/start2");
@@ -162,7 +163,7 @@ public sealed class BossTests
     {
         var legs = new List<Leg> { new(boss.Phase, boss.PhaseTime, boss.Transform.Position) };
         var until = rig.World.Time.GameTime + seconds;
-        while (rig.World.Time.GameTime < until)
+        for (var frames = 0; rig.World.Time.GameTime < until && frames < seconds * 120; frames++)
         {
             rig.Host.Frame();
             // Keep it alive: the ship fires on its own.
@@ -262,9 +263,8 @@ public sealed class BossTests
     {
         using var rig = BossRig.Start(kind);
         var boss = rig.Enter();
-        rig.RunGame(1.5f);
+        Assert.True(rig.RunGameUntil(() => BulletPool.Find(rig.World) is { LiveCount: > 0 }, 4f), "the boss fired nothing");
         var pool = BulletPool.Find(rig.World)!;
-        Assert.True(pool.LiveCount > 0, "the boss fired nothing");
         boss.OnHit(boss.MaxHealth);
         Assert.Equal(0, pool.LiveCount);
         var made = pool.CreatedCount;
