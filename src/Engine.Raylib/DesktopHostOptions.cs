@@ -9,6 +9,8 @@ public sealed class DesktopHostOptions
     public bool Fullscreen { get; init; }
     /// <summary>Where the window's top-left corner goes on the desktop (a remembered place); ignored when it lies on no monitor.</summary>
     public int? X { get; init; }
+    /// <summary>Shrink the window to fit its monitor when it is bigger (a size remembered from another screen); a size asked for is kept.</summary>
+    public bool FitToMonitor { get; init; }
     public int? Y { get; init; }
     public bool VSync { get; init; } = true;
     public int TargetFps { get; init; } = 60;

@@ -216,7 +216,7 @@ public sealed class RaylibHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL?)");
         _windowOpen = true;
         Raylib.SetWindowMinSize(90, 160);
-        FitMonitor();
+        if (_options.FitToMonitor) FitMonitor();
         if (_options.X is { } x && _options.Y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);

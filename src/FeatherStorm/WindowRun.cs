@@ -34,6 +34,7 @@ internal static class WindowRun
             {
                 Width = size.Item1,
                 Height = size.Item2,
+                FitToMonitor = !options.WindowSizeGiven,
                 X = place?.X,
                 Y = place?.Y,
                 Fullscreen = fullscreen,

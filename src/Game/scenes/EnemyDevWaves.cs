@@ -6,15 +6,16 @@ namespace FeatherStorm;
 
 /// <summary>
 /// Developer keys that throw a showcase wave onto the running level (checks of looks and behaviour, screenshots):
-/// F8 space ships, F9 every chicken kind with shield blocks, F10 a meteor shower.
+/// Insert space ships, Home every chicken kind with shield blocks, End a meteor shower; F12 keeps an autopilot's ship safe.
 /// </summary>
 public static class EnemyDevWaves
 {
     public static void Register()
     {
-        DeveloperKeys.Register(Key.F8, Ships);
-        DeveloperKeys.Register(Key.F9, Flock);
-        DeveloperKeys.Register(Key.F10, Meteors);
+        DeveloperKeys.Register(Key.Insert, Ships);
+        DeveloperKeys.Register(Key.Home, Flock);
+        DeveloperKeys.Register(Key.End, Meteors);
+        DeveloperKeys.Register(Key.F12, () => { if (Autopilot.Instance is { } a) a.Invulnerable = !a.Invulnerable; });
     }
 
     private static LoadMap? Director => GamePlayManager.state == StateGame.PLAY ? EnemyManager.Director : null;
@@ -64,13 +65,13 @@ public static class EnemyDevWaves
     public static void Meteors()
     {
         if (Director is not { } d || d.trnThienThach is not { } parent) return;
-        LoadMap.infoMap = LoadMap.infoMap with { idThienThach = 1, Speed = 0.5f };
+        LoadMap.infoMap = LoadMap.infoMap with { idThienThach = 1, Speed = 0.45f };
         var rnd = parent.GameObject.World.Random;
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 16; i++)
         {
             var kind = i % 3;
             var go = Copy(d, d.arrThienThach[kind], parent);
-            go.Transform.Position = new Vector3(rnd.Range(-3f, 3f), 7f + i * 1.1f, 0);
+            go.Transform.Position = new Vector3(rnd.Range(-3.2f, 3.2f), 6.9f + i * 0.6f, 0);
             go.GetComponent<ThienThach>()?.Init(new InfoEnemy { Type = (TypeEnemy)(11 + kind), Health = 8 });
         }
     }

@@ -125,6 +125,27 @@ public class LevelSetTests
         Assert.DoesNotContain(Shipped.Set.Paths, p => !used.Contains(p.name));
     }
 
+    [Fact]
+    public void Paths_keep_clear_of_the_ship_and_looping_ones_close_above_the_field()
+    {
+        foreach (var p in Shipped.Set.Paths)
+        {
+            Assert.All(p.linePoints, v =>
+            {
+                Assert.InRange(v.X, -4.8f, 4.8f);
+                Assert.InRange(v.Y, -2f, 8f);
+            });
+        }
+        var looping = Shipped.Set.Levels.SelectMany(m => m.lsInfo).Where(w => w.Loop).SelectMany(w => w.namePath).Where(n => n.Length > 0).Distinct();
+        foreach (var name in looping)
+        {
+            var p = Shipped.Set.Paths.Single(x => x.name == name);
+            // A lap ends by flying straight back to the start: that leg must stay off the field.
+            Assert.True(p.startPoint.Y >= 6.6f && p.endPoint.Y >= 6.6f, $"{name} starts or ends on the field");
+            Assert.True(Vector3.Distance(p.startPoint, p.endPoint) < 1.5f, $"{name} does not close");
+        }
+    }
+
     private static int FirstLevel(Func<InfoMap, bool> has) =>
         Shipped.Set.Levels.Select((m, i) => (m, i)).First(x => x.m.lsInfo.Any(has)).i + 1;
 

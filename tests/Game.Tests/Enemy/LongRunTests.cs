@@ -140,6 +140,8 @@ public class AutopilotTests
     public void It_outruns_a_homing_missile_when_it_has_no_rocket(ulong seed)
     {
         var host = Playing(seed);
+        // A slow machine: the window may run at a third of the frame rate.
+        if (seed % 2 == 0) host.FrameTime = 1f / 24f;
         GamePlayManager.Instance!.rocket = 0;
         var ship = PlayerController.Instance!;
         EnemyManager.Instance!.InstanceBullet12(ship.Transform.Position + new System.Numerics.Vector3(0.4f, 5f, 0));

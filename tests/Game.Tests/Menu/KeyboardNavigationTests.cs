@@ -210,4 +210,41 @@ public sealed class KeyboardNavigationTests
         host.Frame();
         Assert.NotNull(host.World.Ui.FocusedButton);
     }
+
+    public static TheoryData<string> Screens => new() { "home", "settings", "options", "map", "loadout", "shop" };
+
+    /// <summary>Every button a pointer could press on the screen (the top layer's) is reachable by Tab, and nothing beneath it.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_button_of_each_screen_is_reachable_from_the_keyboard(string screen)
+    {
+        using var rig = new MenuRig(levels: 4, setup: h => h.World.Settings.SetInt(SavedKeys.Max, 3));
+        var host = rig.Host;
+        Component top;
+        switch (screen)
+        {
+            case "settings": rig.Home.OnClickSetting(); top = rig.Home.panelSetting!; break;
+            case "options": rig.Home.OnClickSetting(); rig.Home.panelSetting!.ClickMore(); top = rig.Home.panelSetting.panelOptions!; break;
+            case "map": rig.Game.ChangeState(Scene.SELECTLEVEL); top = rig.Map; break;
+            case "loadout": rig.Game.ChangeState(Scene.SELECTLEVEL); host.Frame(); rig.Map.btnLevels[0].Press(); host.RunSeconds(0.4f); top = rig.Loadout; break;
+            case "shop": rig.Game.ChangeState(Scene.SHOP); top = rig.Shop; break;
+            default: top = rig.Home; break;
+        }
+        host.RunSeconds(0.3f);
+        var all = new List<Button>();
+        top.GameObject.GetComponentsInChildren(all);
+        // A full-screen button behind a selection is a backdrop, not a control.
+        var expected = all.Where(b => b.IsActiveAndEnabled && b.Interactable && b.GameObject.Name != "goBg").ToHashSet();
+        if (screen == "home") expected.ExceptWith(all.Where(b => b.Transform.IsChildOf(rig.Home.panelSetting!.Transform)));
+        if (screen == "map") expected.ExceptWith(all.Where(b => b.Transform.IsChildOf(rig.Loadout.Transform)));
+        Assert.NotEmpty(expected);
+        var seen = new HashSet<Button>();
+        for (var i = 0; i < expected.Count + 2; i++)
+        {
+            host.PressKey(Key.Tab);
+            if (host.World.Ui.FocusedButton is { } b) seen.Add(b);
+        }
+        Assert.Empty(expected.Except(seen).Select(b => b.GameObject.Name));
+        Assert.Empty(seen.Except(expected).Select(b => b.GameObject.Name));
+    }
 }
