@@ -82,11 +82,11 @@ internal static class LevelBudget
                     worstBytes = Math.Max(worstBytes, bytes);
                 }
             }
-            if (frames % 600 == 0) peak = Math.Max(peak, Process.GetCurrentProcess().PeakWorkingSet64);
             if (state == StateGame.NEXTLEVEL || state == StateGame.GAMEOVER) break;
             if (played > TimeLimit || frames * FrameTime > TimeLimit * 2) break;
         }
-        peak = Math.Max(peak, Process.GetCurrentProcess().PeakWorkingSet64);
+        // The peak is kept by the system, so reading it once at the end costs the frames nothing.
+        peak = Process.GetCurrentProcess().PeakWorkingSet64;
         var minutes = Math.Max(played, 1e-3f) / 60f;
         var c0 = GC.CollectionCount(0) - g0;
         var c1 = GC.CollectionCount(1) - g1;

@@ -7,8 +7,9 @@ namespace FeatherStorm.App;
 
 internal static class Program
 {
-    /// <summary>What a plain run shows. The game shell points this at the game; <c>--demo</c> always shows the demo.</summary>
-    private static readonly GameInstaller Game = (world, o) => GameApp.Install(world, new GameLaunchOptions { DevMode = o.Development, Autopilot = o.Autopilot });
+    /// <summary>What a plain run shows. The game shell points this at the game; <c>--demo</c> always shows the demo.
+    /// The sounds are already being made (see the root action), so the game does not start on them again.</summary>
+    private static readonly GameInstaller Game = (world, o) => GameApp.Install(world, new GameLaunchOptions { DevMode = o.Development, Autopilot = o.Autopilot, PreloadSounds = false });
 
     /// <summary>The window's icon.</summary>
     private static Engine.Graphics.Sprite GameIcon() => FeatherStorm.Art.ActorArt.Ship;

@@ -46,7 +46,8 @@ internal static class SimCommand
                     var result = SimulationRunner.Run(n, r + 1, baseSeed, timeLimit, lives: lifeCount);
                     mine.Add(result);
                     all.Add(result);
-                    Console.WriteLine(Line(result) + (result.Deaths.Count > 0 ? "  lost to: " + string.Join(", ", result.Deaths) : ""));
+                    Console.WriteLine(Line(result) + (result.Deaths.Count > 0 ? "  lost to: " + string.Join(", ", result.Deaths) : "")
+                        + (!result.Won && result.BossHealthLeft is { } left ? string.Create(CultureInfo.InvariantCulture, $" (after {result.BossSeconds:0} s of the boss, its health left {left:0}, weapon {result.Weapon})") : ""));
                     if (result.Error != null) Console.Error.WriteLine($"level {n}: {result.Error}");
                 }
                 var wins = mine.Count(x => x.Won);

@@ -27,7 +27,7 @@ public sealed record LevelSet(IReadOnlyList<PathData> Paths, IReadOnlyList<MapDa
 /// level N [boss=1..7] "Title"
 /// form  [sort=0..3] [w=W] [d=D] [time=T] [start=x,y] [speed=S] [stagger=S] [rowgap=S] [hp=H] [arrow=A] [bonus=…] [safe=…] [unsafe=…] ["name"] | ROWS
 /// path  p=NAME[,NAME2] speed=S [rot] [loop] [stagger=S] [hp=H] [arrow=A] [w=W] [d=D] [bonus=…] … | ROWS
-/// meteor [dir=left|down|right] [speed=S] n=N [kinds=rock,ice,lava] [hp=H] [every=S] [spread=X] [bonus=…] …
+/// meteor [dir=left|down|right] [speed=S] n=N [kinds=rock,ice,lava] [hp=H] [every=S] [at=X] [spread=X] [bonus=…] …
 /// boss  [safe=…] [unsafe=…] ["name"]
 /// </code>
 /// ROWS are rows separated by '/', top row first; a row is groups joined by '+', a group KINDxCOUNT[:HP]

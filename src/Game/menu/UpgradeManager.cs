@@ -13,6 +13,8 @@ namespace FeatherStorm;
 public sealed class UpgradeManager : Component
 {
     public const int Segments = 10;
+    /// <summary>Distance between the centres of two segments of a bar.</summary>
+    public const float SegmentStep = 0.54f;
 
     public Button? btnUpgradePower;
     public Button? btnUpgradeMax;
@@ -77,6 +79,29 @@ public sealed class UpgradeManager : Component
         reload();
     }
 
+    /// <summary>
+    /// One segment per step of the table (up to <see cref="Segments"/>, centred), lit up to the current level, so a
+    /// maxed row is always full. A table longer than the bar lights segments in proportion.
+    /// </summary>
+    private void ShowSegments(Transform? segments, int level, int steps)
+    {
+        if (segments == null) return;
+        var children = segments.Children;
+        var shown = Math.Clamp(steps, 0, children.Count);
+        var filled = steps <= children.Count ? level : level * shown / Math.Max(1, steps);
+        filled = Math.Clamp(filled, 0, shown);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var go = children[i].GameObject;
+            go.SetActive(i < shown);
+            if (i >= shown) continue;
+            var p = children[i].LocalPosition;
+            children[i].LocalPosition = new System.Numerics.Vector3((i - (shown - 1) / 2f) * SegmentStep, p.Y, p.Z);
+            var img = go.GetComponent<UiImage>();
+            if (img != null) img.Sprite = spritePer[i < filled ? 1 : 0];
+        }
+    }
+
     private void LoadRow(string key, float[] values, int[] prices, Label? txtValue, Label? txtPrice, Button? button, Transform? segments,
         GameObject? top, GameObject? priceGroup, out int price, out float value)
     {
@@ -96,16 +121,7 @@ public sealed class UpgradeManager : Component
             if (button != null) button.Interactable = hasPrice && CheckCoin(price);
             if (top != null) top.SetActive(false);
             if (priceGroup != null) priceGroup.SetActive(true);
-            var filled = Math.Max(0, level) * Segments / Math.Max(1, n);
-            if (segments != null)
-            {
-                var children = segments.Children;
-                for (var i = 0; i < children.Count; i++)
-                {
-                    var img = children[i].GameObject.GetComponent<UiImage>();
-                    if (img != null) img.Sprite = spritePer[i < filled ? 1 : 0];
-                }
-            }
+            ShowSegments(segments, level, n - 1);
             if (!hasPrice) Log.Error($"config.json: {(key == SavedKeys.Power ? "pricePower" : "priceMax")} has no price for level {level}");
         }
         else
@@ -116,6 +132,7 @@ public sealed class UpgradeManager : Component
             if (top != null) top.SetActive(true);
             if (priceGroup != null) priceGroup.SetActive(false);
             if (n > 0 && level != n - 1) store.SetInt(key, n - 1);
+            ShowSegments(segments, n - 1, n - 1);
         }
     }
 }

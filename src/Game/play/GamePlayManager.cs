@@ -239,10 +239,11 @@ public sealed partial class GamePlayManager : Component
     public void ClickPause(Button b)
     {
         // Only a level in play can be paused: a second tap, or one during the loading bar, must not stack panels.
-        if (state != StateGame.PLAY) return;
+        // Nor while the ship goes down: its game over would follow a restart made from that pause.
+        if (state != StateGame.PLAY || PlayerController.isDie) return;
         Extensions.Click(b, () =>
         {
-            if (state == StateGame.PLAY) ChangeState(StateGame.PAUSE);
+            if (state == StateGame.PLAY && !PlayerController.isDie) ChangeState(StateGame.PAUSE);
         });
     }
 

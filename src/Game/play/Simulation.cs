@@ -21,7 +21,7 @@ public enum SimOutcome
 public sealed record SimRun(
     int Level, int Run, ulong Seed, SimOutcome Outcome, float Seconds, int Score, int Coins, int LivesLost, int Rockets,
     int PeakEnemies, int PeakBullets, double FrameMedianMs, double FrameWorstMs, double WallSeconds, string? Error,
-    IReadOnlyList<string> Deaths, float FrameSeconds)
+    IReadOnlyList<string> Deaths, float FrameSeconds, float? BossHealthLeft = null, string Weapon = "", float BossSeconds = 0)
 {
     public bool Won => Outcome == SimOutcome.Won;
 
@@ -79,6 +79,7 @@ public static class SimulationRunner
         var wall = 0L;
         var played = 0f;
         var lost = 0;
+        var bossTime = 0f;
         var peakEnemies = 0;
         var peakBullets = 0;
         var outcome = SimOutcome.TimedOut;
@@ -107,7 +108,11 @@ public static class SimulationRunner
                 break;
             }
             var state = GamePlayManager.state;
-            if (state == StateGame.PLAY) played += frame * host.World.Time.TimeScale;
+            if (state == StateGame.PLAY)
+            {
+                played += frame * host.World.Time.TimeScale;
+                if (director?.clsBoss != null) bossTime += frame * host.World.Time.TimeScale;
+            }
             // What was closest to the ship the frame before it was lost is what hit it.
             var dead = PlayerController.isDie;
             if (dead && !wasDead && wasPlaying) deaths.Add(near ?? "unseen");
@@ -152,6 +157,7 @@ public static class SimulationRunner
 
         var gpm = GamePlayManager.Instance;
         var score = gpm?.score ?? 0;
+        float? bossLeft = gm.loadManager?.loadMap?.clsBoss is { IsAlive: true } bossObject && bossObject.GetComponent<BossBase>() is { } boss ? boss.Health : null;
         var coins = 0;
         if (outcome == SimOutcome.Won)
         {
@@ -165,7 +171,7 @@ public static class SimulationRunner
         var median = costs.Count > 0 ? costs[costs.Count / 2] : 0;
         var worst = costs.Count > 0 ? costs[^1] : 0;
         var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lost, pilot.Rockets, peakEnemies, peakBullets,
-            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame);
+            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame, bossLeft, gpm == null ? "" : $"{gpm.typeBullet} {gpm.bullet}", bossTime);
         return result;
     }
 

@@ -162,7 +162,7 @@ public static partial class GamePlayScreen
         var loadMap = go.AddComponent<LoadMap>();
         loadMap.arrEnemy = EnemyTemplates(ctx);
         loadMap.arrThienThach = MeteorTemplates(ctx);
-        loadMap.arrBoss = BossTemplates(ctx);
+        loadMap.arrBoss = BossScreen.Templates(ctx);
         loadMap.trnBg = _background;
         _background = null; // handed over; no old world is kept alive by the builder
         loadMap.matsBg = Background.Looks();

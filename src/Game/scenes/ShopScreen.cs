@@ -7,11 +7,11 @@ using Zovex;
 
 namespace FeatherStorm;
 
-/// <summary>Builds the shop: the two upgrade rows with their ten segments, the coin balance and the way home.</summary>
+/// <summary>Builds the shop: the two upgrade rows with their step bars, the coin balance and the way home.</summary>
 public static class ShopScreen
 {
     public const float TopBarY = 5.72f;
-    public const float SegmentStep = 0.54f;
+    public const float SegmentStep = UpgradeManager.SegmentStep;
 
     public static ShopManager Build(SceneContext ctx)
     {
@@ -74,7 +74,8 @@ public static class ShopScreen
         var priceGroup = new GameObject("Price", button.Transform);
         MenuKit.Image("imgCoin", priceGroup.Transform, UiArt.Icon(UiIcon.Coin, 0.5f), new Vector2(-0.75f, 0.02f));
         var price = MenuKit.Text("txtPrice" + name, priceGroup.Transform, "", new Vector2(-0.4f, 0), 0.36f, align: TextAlign.Left);
-        var top = MenuKit.Text("txtTop", button.Transform, "MAXED", Vector2.Zero, 0.36f, MenuKit.Gold).GameObject;
+        // A sibling drawn over the button, not its child: the disabled button's grey would muddy the text.
+        var top = MenuKit.Text("txtTop", r, "MAXED", new Vector2(0, -1.08f), 0.36f).GameObject;
         top.SetActive(false);
         return (button, value, price, segments.Transform, top, priceGroup);
     }

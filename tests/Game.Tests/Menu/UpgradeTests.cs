@@ -22,7 +22,9 @@ public class UpgradeTests
     }
 
     private static int Filled(UpgradeManager u, Transform segments)
-        => segments.Children.Count(c => c.GameObject.GetComponent<UiImage>()!.Sprite == u.spritePer[1]);
+        => segments.Children.Count(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<UiImage>()!.Sprite == u.spritePer[1]);
+
+    private static int Shown(Transform segments) => segments.Children.Count(c => c.GameObject.ActiveSelf);
 
     private static UpgradeManager Rows(MenuRig rig) => rig.Shop.upgradeManager!;
 
@@ -35,8 +37,10 @@ public class UpgradeTests
         Assert.Equal(data.pricePower[1], u.pricePower);
         Assert.Equal(data.pricePower[1].ToString(), u.txtPricePower!.Text);
         Assert.Equal("+" + data.valuePower[1].ToString(System.Globalization.CultureInfo.InvariantCulture), u.txtValuePower!.Text);
-        Assert.Equal(10 / data.valuePower.Length, Filled(u, u.trnPerPower!));
-        Assert.Equal(10, u.trnPerPower!.ChildCount);
+        // One segment per step of the table, lit up to the level.
+        Assert.Equal(1, Filled(u, u.trnPerPower!));
+        Assert.Equal(data.valuePower.Length - 1, Shown(u.trnPerPower!));
+        Assert.Equal(data.valueMax.Length - 1, Shown(u.trnPerMax!));
         // "maxpower" missing: level 0.
         Assert.Equal(data.priceMax[0], u.priceMax);
         Assert.Equal(0, Filled(u, u.trnPerMax!));
@@ -57,7 +61,7 @@ public class UpgradeTests
         var u = Rows(rig);
         Assert.True(u.btnUpgradePower!.Interactable);
         var filledBefore = Filled(u, u.trnPerPower!);
-        Assert.Equal((n - 2) * 10 / n, filledBefore);
+        Assert.Equal(n - 2, filledBefore);
 
         rig.Host.Tap(u.btnUpgradePower);
         Assert.Equal(0, rig.Game.coin);
@@ -66,8 +70,9 @@ public class UpgradeTests
         Assert.Equal("", u.txtValuePower!.Text);
         Assert.False(u.btnUpgradePower.Interactable);
         Assert.True(u.goTopPower!.ActiveSelf);
-        // The segments keep what they showed.
-        Assert.Equal(filledBefore, Filled(u, u.trnPerPower!));
+        // The top level lights the whole bar.
+        Assert.Equal(n - 1, Filled(u, u.trnPerPower!));
+        Assert.Equal(n - 1, Shown(u.trnPerPower!));
 
         // At the top nothing more can be bought, even directly.
         rig.Game.ChangeCoin(100000);
@@ -86,6 +91,7 @@ public class UpgradeTests
         Assert.Equal(n - 1, rig.Store.GetInt(SavedKeys.MaxPower));
         Assert.False(u.btnUpgradeMax!.Interactable);
         Assert.Equal("", u.txtPriceMax!.Text);
+        Assert.Equal(Shown(u.trnPerMax!), Filled(u, u.trnPerMax!));
     }
 
     [Fact]
@@ -109,6 +115,25 @@ public class UpgradeTests
         Assert.Equal(0, rig.Store.GetInt(SavedKeys.MaxPower));
         Assert.Equal(level + 1, rig.Store.GetInt(SavedKeys.Power));
         Assert.Equal("0", rig.Shop.txtCoin!.Text);
+    }
+
+    [Theory]
+    [InlineData(4, 2, 3, 2)]     // short table: three segments, two lit
+    [InlineData(4, 3, 3, 3)]     // its top: full
+    [InlineData(21, 10, 10, 5)]  // longer than the bar: in proportion
+    [InlineData(21, 20, 10, 10)] // and full at the top
+    public void The_bar_follows_the_length_of_the_table(int length, int level, int shown, int filled)
+    {
+        using var rig = OpenShop(0);
+        var u = Rows(rig);
+        var data = rig.Game.config.dataGame;
+        data.valuePower = Enumerable.Range(0, length).Select(i => 1f + i).ToArray();
+        data.pricePower = Enumerable.Repeat(100, length - 1).ToArray();
+        rig.Store.SetInt(SavedKeys.Power, level);
+        u.LoadPower();
+        Assert.Equal(shown, Shown(u.trnPerPower!));
+        Assert.Equal(filled, Filled(u, u.trnPerPower!));
+        Assert.Equal(level == length - 1, u.goTopPower!.ActiveSelf);
     }
 
     [Fact]

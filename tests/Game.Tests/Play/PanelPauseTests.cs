@@ -166,10 +166,14 @@ public class PanelPauseTests
     }
 
     [Fact]
-    public void No_key_pause_while_the_ship_is_going_down()
+    public void No_pause_while_the_ship_is_going_down()
     {
+        // Its game over is on the way: a restart from such a pause would be overtaken by it.
         var rig = PanelRig.Start();
         rig.Ship.StartCoroutine(rig.Ship.PlayerDie());
+        rig.Gpm.ClickPause(rig.Ship.btnPause!);
+        rig.Settle();
+        Assert.False(rig.Pause.GameObject.ActiveSelf);
         rig.Host.PressKey(Key.Escape);
         rig.World.Input.SetFocus(false);
         rig.Host.Frame();
