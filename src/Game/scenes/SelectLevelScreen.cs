@@ -168,13 +168,16 @@ public static class SelectLevelScreen
 
         var panel = root.AddComponent<PanelShop>();
         var items = new GameObject("Items", t);
+        // Rows a little apart, with each item's name in the gap under its card.
+        items.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         const float step = 2.05f;
+        const float rowStep = 2.25f;
         for (var i = 0; i < Boosts.Length; i++)
         {
             var (type, name, price) = Boosts[i];
             var col = i % 3 - 1;
             var row = 1 - i / 3;
-            Item(items.Transform, panel, type, name, price, new Vector2(col * step, row * step));
+            Item(items.Transform, panel, type, name, price, new Vector2(col * step, row * rowStep));
         }
         // The dimmed background behind a selected item; taps on it move or clear the selection, or close the panel.
         var bg = MenuKit.Dim(items.Transform, "goBg");
@@ -223,6 +226,7 @@ public static class SelectLevelScreen
         var coinIcon = UiArt.Icon(UiIcon.Coin, 0.34f);
         var priceLabel = MenuKit.Text("txtCoin", go.Transform, price.ToString(CultureInfo.InvariantCulture), new Vector2(0.1f, -0.68f), 0.26f, MenuKit.Gold);
         MenuKit.Image("imgCoin", go.Transform, coinIcon, new Vector2(-0.12f - priceLabel.PreferredSize.X / 2, -0.68f));
+        MenuKit.Text("txtItemName", go.Transform, name, new Vector2(0, -card.Size.Y / 2 - 0.15f), 0.19f, MenuKit.Soft, outline: 0.035f);
 
         var item = go.AddComponent<ItemShop>();
         item.type = type;
