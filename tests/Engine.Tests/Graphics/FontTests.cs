@@ -71,4 +71,48 @@ public class FontTests
         Assert.Same(Font.Outline(3, 0.1f), Font.Outline(3, 0.101f)); // quantised, cached
         static int Ink(RgbaImage i) { var n = 0; for (var k = 3; k < i.Pixels.Length; k += 4) if (i.Pixels[k] > 128) n++; return n; }
     }
+
+    [Fact]
+    public void Percent_reads_as_two_marks_and_a_slash_not_a_slash_and_a_full_stop()
+    {
+        var blobs = Blobs(SpriteRasterizer.Rasterize(Font.Glyph('%'), 96));
+        var dot = Blobs(SpriteRasterizer.Rasterize(Font.Glyph('.'), 96)).Single();
+        // Three separate marks; both small ones clearly heavier than a full stop.
+        Assert.Equal(3, blobs.Count);
+        blobs.Sort();
+        Assert.True(blobs[0] > dot * 1.3f, $"percent mark {blobs[0]} px vs full stop {dot} px");
+    }
+
+    /// <summary>Pixel counts of the 4-connected inked areas of an image.</summary>
+    private static List<int> Blobs(RgbaImage img)
+    {
+        var seen = new bool[img.Width * img.Height];
+        var sizes = new List<int>();
+        var stack = new Stack<int>();
+        bool Ink(int k) => img.Pixels[k * 4 + 3] > 128;
+        for (var start = 0; start < seen.Length; start++)
+        {
+            if (seen[start] || !Ink(start)) continue;
+            var n = 0;
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var k = stack.Pop();
+                n++;
+                int x = k % img.Width, y = k / img.Width;
+                foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= img.Width || ny >= img.Height) continue;
+                    var q = ny * img.Width + nx;
+                    if (seen[q] || !Ink(q)) continue;
+                    seen[q] = true;
+                    stack.Push(q);
+                }
+            }
+            sizes.Add(n);
+        }
+        return sizes;
+    }
 }

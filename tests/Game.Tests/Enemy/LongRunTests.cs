@@ -13,7 +13,8 @@ namespace Game.Tests.Enemy;
 /// </summary>
 public class LongRunTests(ITestOutputHelper output)
 {
-    internal readonly record struct Counts(int Objects, int Components, int Timers, int Routines, int Tweens, int AudioSources, int Items, int Enemies, int Score, int Levels);
+    /// <summary>EnemySide: objects under the wave director, the meteor parent, the enemy manager, the missiles and the effects.</summary>
+    internal readonly record struct Counts(int Objects, int EnemySide, int Components, int Timers, int Routines, int Tweens, int AudioSources, int Items, int Enemies, int Score, int Levels);
 
     internal static Counts Take(HeadlessHost host)
     {
@@ -28,6 +29,16 @@ public class LongRunTests(ITestOutputHelper output)
             if (o.GetComponent<Item>() != null) items++;
             if (o.GetComponent<FeatherStorm.Enemy>() != null) enemies++;
         }
+        var roots = new List<Transform>();
+        var em = EnemyManager.Instance;
+        if (em != null) roots.Add(em.Transform);
+        if (em?.trnBullet12 is { } tb) roots.Add(tb);
+        if (EnemyManager.Director is { } lm) roots.Add(lm.Transform);
+        if (GamePlay.Instance?.trnThienThach is { } tt) roots.Add(tt);
+        if (EffectManager.Instance is { } fx) roots.Add(fx.Transform);
+        var side = 0;
+        foreach (var o in w.Objects)
+            if (o.IsAlive && roots.Any(r => o.Transform != r && o.Transform.IsChildOf(r))) side++;
         var audio = 0;
         foreach (var o in w.Objects)
         {
@@ -36,7 +47,7 @@ public class LongRunTests(ITestOutputHelper output)
             o.GetComponents(list);
             audio += list.Count;
         }
-        return new Counts(w.Objects.Count, w.ComponentCount, w.Timers.Count, w.Routines.Count, w.Tweens.Count, audio, items, enemies,
+        return new Counts(w.Objects.Count, side, w.ComponentCount, w.Timers.Count, w.Routines.Count, w.Tweens.Count, audio, items, enemies,
             GamePlayManager.Instance?.score ?? 0, Autopilot.Instance?.LevelsStarted ?? 0);
     }
 
@@ -62,8 +73,30 @@ public class LongRunTests(ITestOutputHelper output)
         output.WriteLine($"{a}\n{b}");
         Assert.True(b.Score > 0, "the autopilot should hit things and catch drops");
         Assert.True(b.Items <= 150, $"items {b.Items}");
+        Assert.True(b.EnemySide <= a.EnemySide * 2 + 100, $"enemy side {a.EnemySide} -> {b.EnemySide}");
         Assert.True(b.Timers <= a.Timers + 40, $"timers {a.Timers} -> {b.Timers}");
         Assert.True(b.AudioSources <= 40, $"audio {b.AudioSources}");
+    }
+
+    /// <summary>Copies per template name under each parent the enemy side reuses from.</summary>
+    internal static Dictionary<string, int> Pools()
+    {
+        var result = new Dictionary<string, int>();
+        void Count(Transform? parent, string label)
+        {
+            if (parent == null) return;
+            foreach (var c in parent.Children)
+            {
+                var key = label + "/" + c.Name;
+                result[key] = result.GetValueOrDefault(key) + 1;
+            }
+        }
+        Count(EnemyManager.Director?.Transform, "LoadMap");
+        Count(EnemyManager.Instance?.Transform, "EnemyManager");
+        Count(EnemyManager.Instance?.trnBullet12, "trnBullet12");
+        Count(GamePlay.Instance?.trnThienThach, "trnThienThach");
+        Count(EffectManager.Instance?.Transform, "EffectManager");
+        return result;
     }
 
     /// <summary>
@@ -111,8 +144,15 @@ public class LongRunTests(ITestOutputHelper output)
             Console.WriteLine($"long run minute {mark}: {c}, restarts {restarts}");
         }
         var first = seen[0].Counts;
+        var mid = seen[Math.Min(1, seen.Count - 1)].Counts;
         var last = seen[^1].Counts;
-        Assert.True(last.Objects <= first.Objects * 2 + 200, $"objects {first.Objects} -> {last.Objects}");
+        _ = first; _ = mid;
+        // Every enemy kind and drop kind gets its own pool as the levels bring it in, so the total rises with the kinds
+        // met; a leak shows as one pool growing past what a wave can ever have on screen at once.
+        var pools = Pools();
+        output.WriteLine("largest pools: " + string.Join(", ", pools.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key}={p.Value}")));
+        Assert.All(pools, p => Assert.True(p.Value <= 48, $"pool {p.Key} has {p.Value} copies"));
+        Assert.True(last.Items <= 150, $"drops {last.Items}");
         Assert.True(last.Timers <= first.Timers + 60, $"timers {first.Timers} -> {last.Timers}");
         Assert.True(last.AudioSources <= first.AudioSources + 20, $"audio {first.AudioSources} -> {last.AudioSources}");
     }
