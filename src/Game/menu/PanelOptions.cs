@@ -28,6 +28,9 @@ public sealed class PanelOptions : Component
     public Label?[] txtKeys = new Label?[GameControls.Actions.Length];
     public Label? txtStatus;
     public ScrollView? scroll;
+    /// <summary>Chevrons shown while there is more of the list above / below the view.</summary>
+    public GameObject? goMoreAbove;
+    public GameObject? goMoreBelow;
 
     /// <summary>The action waiting for a key, or null.</summary>
     public ControlAction? capturing;
@@ -163,6 +166,7 @@ public sealed class PanelOptions : Component
 
     protected override void Update()
     {
+        UpdateScrollHints();
         if (capturing is not { } action) return;
         var input = World.Input;
         if (input.PointerPressed || input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
@@ -176,6 +180,16 @@ public sealed class PanelOptions : Component
         GameControls.Bind(World, action, key);
         StopCapture();
         SetStatus(GameControls.KeyName(key) + " NOW " + ActionName(action));
+    }
+
+    public void UpdateScrollHints()
+    {
+        if (scroll == null) return;
+        // A vertical list counts from its bottom: the offset is the length hidden below the view.
+        var range = scroll.ScrollRange;
+        var below = scroll.ScrollOffset;
+        goMoreAbove?.SetActive(range > 0 && below < range - 0.05f);
+        goMoreBelow?.SetActive(range > 0 && below > 0.05f);
     }
 
     public static string ActionName(ControlAction a) => a switch
@@ -195,7 +209,9 @@ public static class OptionsPage
     public const float FrameWidth = 6.7f;
     public const float FrameHeight = 11.6f;
     public const float ViewTop = 4.55f;
-    public const float ViewBottom = -4.55f;
+    public const float ViewBottom = -4.8f;
+    /// <summary>Room under the last row, so scrolled to the end it sits clear of the view's edge.</summary>
+    private const float EndPadding = 0.35f;
     private const float RowStep = 1.0f;
     private const float HeaderStep = 0.72f;
     private const float RowWidth = 6.0f;
@@ -205,6 +221,15 @@ public static class OptionsPage
         (ControlAction.Left, "STEER LEFT"), (ControlAction.Right, "STEER RIGHT"), (ControlAction.Up, "STEER UP"),
         (ControlAction.Down, "STEER DOWN"), (ControlAction.Rocket, "ROCKET"), (ControlAction.Pause, "PAUSE"),
     };
+
+    private static GameObject Chevron(Transform parent, string name, float y, float angle)
+    {
+        var img = MenuKit.Image(name, parent, UiArt.Icon(UiIcon.Next, 0.34f), new Vector2(0, y));
+        img.Color = new Color(1f, 1f, 1f, 0.7f);
+        img.RaycastTarget = false;
+        img.Transform.LocalRotation = angle;
+        return img.GameObject;
+    }
 
     public static PanelOptions Build(Transform parent)
     {
@@ -270,7 +295,7 @@ public static class OptionsPage
             open.OnClick(panel.OpenSaveFolder);
         }));
 
-        var length = 0.2f;
+        var length = 0.1f + EndPadding;
         foreach (var it in items) length += it.Height;
         var top = length - 0.1f;
         foreach (var (h, make) in items)
@@ -282,6 +307,9 @@ public static class OptionsPage
         scroll.ContentLength = length;
         scroll.NormalizedPosition = 1f;
         panel.scroll = scroll;
+        panel.goMoreAbove = Chevron(t, "imgMoreAbove", ViewTop + 0.12f, 90f);
+        panel.goMoreBelow = Chevron(t, "imgMoreBelow", ViewBottom - 0.12f, -90f);
+        panel.UpdateScrollHints();
 
         panel.txtStatus = MenuKit.Text("txtStatus", t, "", new Vector2(0, -5.22f), 0.24f, MenuKit.Soft, outline: 0.035f);
         var close = MenuKit.RoundButton("btnClose", t, ButtonStyle.Red, UiIcon.Close, new Vector2(2.95f, 5.35f), 0.8f);

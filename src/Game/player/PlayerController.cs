@@ -228,9 +228,22 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
             btnRocket.GameObject.SetActive(isShow && !isDie);
             btnRocket.Interactable = (Gpm?.rocket ?? 0) > 0;
         }
-        if (btnPause != null) btnPause.GameObject.SetActive(isShow);
+        // A dying ship is about to give way to a panel: no pause button over it.
+        if (btnPause != null) btnPause.GameObject.SetActive(isShow && !_dying);
         PlaceButtons();
     }
+
+    /// <summary>Hit and exploding (unlike <see cref="isDie"/>, not also true while waiting behind the loading bar).</summary>
+    private bool _dying;
+
+    /// <summary>Takes both buttons away; they live on the HUD, so they outlast the ship unless told.</summary>
+    private void HideButtons()
+    {
+        if (btnRocket != null) btnRocket.GameObject.SetActive(false);
+        if (btnPause != null) btnPause.GameObject.SetActive(false);
+    }
+
+    protected override void OnDisable() => HideButtons();
 
     protected override void LateUpdate()
     {
@@ -340,6 +353,7 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
     /// <summary>(Re)places and arms the ship: below the field, gliding up into view, protected.</summary>
     public void OnInit()
     {
+        _dying = false;
         Gpm?.ChangeState(StateGame.PLAY);
         if (collider != null) collider.Enabled = true;
         if (spriteRender != null) spriteRender.Enabled = true;
@@ -375,7 +389,8 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         Gpm?.SetHealth(-1);
         World.Time.TimeScale = 1f;
         dxDie = Transform.Position.X;
-        if (btnRocket != null) btnRocket.GameObject.SetActive(false);
+        HideButtons();
+        _dying = true;
         isDie = true;
         StartCoroutine(PlayerDie());
     }

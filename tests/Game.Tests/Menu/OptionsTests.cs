@@ -62,6 +62,26 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal("70%", OpenOptions(again).txtMusic!.Text);
     }
 
+    [Fact]
+    public void The_list_scrolls_to_its_last_row_with_room_to_spare_and_hints_which_way_there_is_more()
+    {
+        var host = GameFixture.Boot();
+        var options = OpenOptions(host);
+        var scroll = options.scroll!;
+        // Opened at the top: more below, nothing above.
+        Assert.True(options.goMoreBelow!.ActiveSelf);
+        Assert.False(options.goMoreAbove!.ActiveSelf);
+
+        scroll.NormalizedPosition = 0f;
+        host.Frame();
+        Assert.False(options.goMoreBelow.ActiveSelf);
+        Assert.True(options.goMoreAbove.ActiveSelf);
+        var view = scroll.ViewportWorld;
+        var last = MenuRig.Find<Engine.UI.Button>(options.Transform, "btnSaveFolder").Transform.Position.Y;
+        Assert.True(last - 0.38f > view.Y + 0.1f, $"last row bottom {last - 0.38f} vs view bottom {view.Y}");
+        Assert.True(last + 0.38f < view.Y + view.Height);
+    }
+
     [Theory]
     [InlineData(GameOptions.MusicVolumeKey, -40, 0)]
     [InlineData(GameOptions.MusicVolumeKey, 250, 100)]

@@ -29,8 +29,15 @@ public class PlayerInGameTests
         // Past the protection, a hit ends the run a second later.
         host.RunUntil(() => !ship.IsSafe || GamePlayManager.state != StateGame.PLAY, 900);
         ship.OnHit();
+        Assert.False(ship.btnPause.GameObject.ActiveSelf);
+        ship.ReleaseShip(); // a finger lifting during the explosion brings no button back
+        Assert.False(ship.btnPause.GameObject.ActiveSelf);
         Assert.True(host.RunUntil(() => GamePlayManager.state == StateGame.GAMEOVER, 300));
         Assert.False(ship.GameObject.ActiveSelf);
+        host.RunFrames(5);
+        // The buttons live on the HUD, not the ship: they must not stay over the game-over panel.
+        Assert.False(ship.btnPause.GameObject.ActiveSelf);
+        Assert.False(ship.btnRocket!.GameObject.ActiveSelf);
         Assert.Equal(PlayerController.SpawnY, ship.Transform.Position.Y);
     }
 }
