@@ -12,6 +12,9 @@ public sealed class BossLook : Component
     private readonly List<SpriteAnimator?> _animators = new();
     private Sprite?[] _saved = Array.Empty<Sprite?>();
     private float _flashLeft;
+    private float _flashRest;
+    /// <summary>Seconds between two flashes: under steady fire the boss blinks white instead of staying white.</summary>
+    public float flashRest = 0.12f;
 
     /// <summary>The part that blinks, its open and shut pictures.</summary>
     public SpriteRenderer? blinkRender;
@@ -34,26 +37,24 @@ public sealed class BossLook : Component
         _blinkIn = World.Random.Range(blinkMin, blinkMax);
     }
 
-    /// <summary>Every part white for <paramref name="seconds"/>; a new hit while white extends it.</summary>
+    /// <summary>Every part white for <paramref name="seconds"/>, unless it is white already or has just been.</summary>
     public void Flash(float seconds)
     {
-        if (_renders.Count == 0) return;
-        if (_flashLeft <= 0f)
+        if (_renders.Count == 0 || _flashLeft > 0f || _flashRest > 0f) return;
+        if (_saved.Length != _renders.Count) _saved = new Sprite?[_renders.Count];
+        for (var i = 0; i < _renders.Count; i++)
         {
-            if (_saved.Length != _renders.Count) _saved = new Sprite?[_renders.Count];
-            for (var i = 0; i < _renders.Count; i++)
-            {
-                _saved[i] = _renders[i].Sprite;
-                if (_animators[i] is { } a) a.Enabled = false;
-                _renders[i].Sprite = _flashes[i];
-            }
+            _saved[i] = _renders[i].Sprite;
+            if (_animators[i] is { } a) a.Enabled = false;
+            _renders[i].Sprite = _flashes[i];
         }
-        _flashLeft = Math.Max(_flashLeft, seconds);
+        _flashLeft = seconds;
     }
 
     private void EndFlash()
     {
         _flashLeft = 0f;
+        _flashRest = flashRest;
         for (var i = 0; i < _renders.Count; i++)
         {
             if (i < _saved.Length && _saved[i] != null) _renders[i].Sprite = _saved[i];
@@ -76,6 +77,7 @@ public sealed class BossLook : Component
             if (_flashLeft <= 0f) EndFlash();
             return;
         }
+        if (_flashRest > 0f) _flashRest -= dt;
         if (blinkRender == null || spriteBlink == null) return;
         if (_blinkLeft > 0f)
         {

@@ -57,6 +57,8 @@ public static class BossBullets
             var r = pic.AddComponent<SpriteRenderer>();
             r.Sprite = ActorArt.BossBullet(shape, colour);
             r.SortingOrder = BossScreen.OrderBullet;
+            // Drawn a size up from the hit box: bright, easy to read, fair to graze.
+            r.Size = new Vector2(1.3f, 1.3f);
             // Needles and ovals are drawn pointing down; the bullet's rotation is its direction from "up".
             if (shape is BossBulletShape.Needle or BossBulletShape.Oval) pic.Transform.LocalRotation = 180f;
             if (shape == BossBulletShape.Star)
