@@ -23,6 +23,21 @@ public abstract class BossPatterned : BossBase
 
     public abstract void ShotControl(int index);
 
+    /// <summary>Travel with pattern 0 to a new point, then stand and attack.</summary>
+    public virtual void Move()
+    {
+        ShotControl(0);
+        MoveLeg(Attack);
+    }
+
+    /// <summary>Stand with pattern 1 for 5 to 6 s, then move again.</summary>
+    public void Attack()
+    {
+        SetPhase(BossPhase.Attacking);
+        ShotControl(1);
+        Invoke(nameof(Move), Move, World.Random.Range(5f, 6f));
+    }
+
     public override void OnHit(float prDame)
     {
         if (isDie) return;
@@ -78,19 +93,6 @@ public abstract class BossShooter : BossPatterned
         Invoke(nameof(Move), Move, World.Random.Range(2f, 5f));
     }
 
-    public void Move()
-    {
-        ShotControl(0);
-        MoveLeg(Attack);
-    }
-
-    public void Attack()
-    {
-        SetPhase(BossPhase.Attacking);
-        ShotControl(1);
-        Invoke(nameof(Move), Move, World.Random.Range(5f, 6f));
-    }
-
     public override void ShotControl(int index)
     {
         if (Health == 0) return;
@@ -129,19 +131,6 @@ public abstract class BossVolley : BossPatterned
         id = -1;
         SetHealthBar(1f);
         Move();
-    }
-
-    public virtual void Move()
-    {
-        ShotControl(0);
-        MoveLeg(Attack);
-    }
-
-    public void Attack()
-    {
-        SetPhase(BossPhase.Attacking);
-        ShotControl(1);
-        Invoke(nameof(Move), Move, World.Random.Range(5f, 6f));
     }
 
     public override void ShotControl(int index)
