@@ -546,7 +546,7 @@ public sealed partial class PhysicsWorld
     private float GridStart(float min, float max, float cell, int n, int axis, out int cells)
     {
         var span = max - min;
-        if (span <= cell * (MaxCellsPerAxis - 1))
+        if (span <= cell * MaxCellsPerAxis)
         {
             cells = Math.Clamp((int)(span / cell) + 1, 1, MaxCellsPerAxis);
             return min;

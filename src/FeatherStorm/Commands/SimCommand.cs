@@ -18,7 +18,8 @@ internal static class SimCommand
         var runs = new Option<int>("--runs") { HelpName = "K", Description = "Runs per level", DefaultValueFactory = _ => 1 };
         var limit = new Option<float>("--time-limit") { HelpName = "SECONDS", Description = "Playing time after which a run counts as not finished", DefaultValueFactory = _ => SimulationRunner.TimeLimit };
         var lives = new Option<int>("--lives") { HelpName = "N", Description = "Ships a run may lose; after each but the last it continues as a watched video would (default 1: the first loss ends the run)", DefaultValueFactory = _ => 1 };
-        var command = new Command("sim", "Play levels headlessly with the autopilot and report win or loss, time, score, coins and frame cost") { level, seed, runs, limit, lives };
+        var trace = new Option<bool>("--trace") { Description = "After each lost run, print what the autopilot saw in its last second: the ship, its goal and the shots near it" };
+        var command = new Command("sim", "Play levels headlessly with the autopilot and report win or loss, time, score, coins and frame cost") { level, seed, runs, limit, lives, trace };
         command.SetAction(parse =>
         {
             if (Respawn() is { } code) return code;
@@ -43,12 +44,13 @@ internal static class SimCommand
                 var mine = new List<SimRun>();
                 for (var r = 0; r < k; r++)
                 {
-                    var result = SimulationRunner.Run(n, r + 1, baseSeed, timeLimit, lives: lifeCount);
+                    var result = SimulationRunner.Run(n, r + 1, baseSeed, timeLimit, lives: lifeCount, trace: parse.GetValue(trace));
                     mine.Add(result);
                     all.Add(result);
                     Console.WriteLine(Line(result) + (result.Deaths.Count > 0 ? "  lost to: " + string.Join(", ", result.Deaths) : "")
                         + (!result.Won && result.BossHealthLeft is { } left ? string.Create(CultureInfo.InvariantCulture, $" (after {result.BossSeconds:0} s of the boss, its health left {left:0}, weapon {result.Weapon})") : ""));
                     if (result.Error != null) Console.Error.WriteLine($"level {n}: {result.Error}");
+                    foreach (var line in result.Trace ?? []) Console.WriteLine("      " + line);
                 }
                 var wins = mine.Count(x => x.Won);
                 if (k > 1) Console.WriteLine($"level {n,2}: {wins}/{k} won");

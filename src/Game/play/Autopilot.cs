@@ -13,8 +13,10 @@ namespace FeatherStorm;
 /// </summary>
 public sealed class Autopilot : Component
 {
-    public const float ShipRadius = 0.42f;
-    public const float Horizon = 0.9f, TimeStep = 0.06f;
+    /// <summary>A circle round the hull: its centre sits a little below the ship's origin, and it covers every corner.</summary>
+    public const float ShipRadius = 0.5f;
+    public static readonly Vector2 ShipCentre = new(0f, -0.04f);
+    public const float Horizon = 1.2f;
     public const float BaseY = -4.4f;
 
     public static Autopilot? Instance;
@@ -22,7 +24,7 @@ public sealed class Autopilot : Component
     static Autopilot() => GameStatics.Register(() => Instance = null);
 
     /// <summary>Pointer speed, units per second of real time: a quick but human thumb.</summary>
-    public float MaxSpeed = 7.5f;
+    public float MaxSpeed = 9f;
     /// <summary>Starts a level from the menus, and again after a game over or the last level.</summary>
     public bool AutoStart = true;
     /// <summary>The endless run from this level; otherwise it plays the level chosen last, then taps on to the next.</summary>
@@ -36,8 +38,8 @@ public sealed class Autopilot : Component
     public int Rockets, Dodges, LevelsStarted;
 
     private readonly List<Collider2D> _hits = new();
-    private readonly Dictionary<Collider2D, Vector2> _last = new();
-    private readonly Dictionary<Collider2D, Vector2> _seen = new();
+    private readonly Dictionary<Collider2D, (Vector2 Pos, Vector2 Vel)> _last = new();
+    private readonly Dictionary<Collider2D, (Vector2 Pos, Vector2 Vel)> _seen = new();
     private readonly List<Seen> _threats = new();
     private readonly List<Seen> _targets = new();
     private readonly List<Seen> _drops = new();
@@ -50,7 +52,7 @@ public sealed class Autopilot : Component
     private bool _tapUp;
 
     /// <summary>Something seen on the field: a homing one closes on the ship at <see cref="Homing"/> units a second; a drop is worth <see cref="Worth"/>.</summary>
-    internal readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius, float Homing = 0f, float Worth = 0f);
+    internal readonly record struct Seen(Vector2 Pos, Vector2 Vel, float Radius, float Homing = 0f, float Worth = 0f, Vector2 Acc = default);
 
     internal IReadOnlyList<Seen> Threats => _threats;
     internal Vector2 Goal { get; private set; }
@@ -100,7 +102,7 @@ public sealed class Autopilot : Component
         }
         var goal = Plan(player, ship, out var danger);
         Goal = goal;
-        if (danger >= 1000f && ShouldRocket()) { _rocketStep = 1; _stepTime = 0; return; }
+        if (danger >= HitCost && ShouldRocket()) { _rocketStep = 1; _stepTime = 0; return; }
         if (ShouldRocket() && (Crowded(ship) || HomingClose(ship))) { _rocketStep = 1; _stepTime = 0; return; }
         var step = MaxSpeed * dt;
         var d = goal - _pointer;
@@ -185,9 +187,13 @@ public sealed class Autopilot : Component
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
             if (c.Transform.IsChildOf(player.Transform)) continue;
             var pos = c.Transform.Position.XY();
-            _seen[c] = pos;
-            var vel = _last.TryGetValue(c, out var was) && World.Time.DeltaTime > 0 ? (pos - was) / dt : Vector2.Zero;
-            if (vel.LengthSquared() > 400f) vel = Vector2.Zero; // taken again from the pool elsewhere
+            var known = _last.TryGetValue(c, out var was) && World.Time.DeltaTime > 0;
+            var vel = known ? (pos - was.Pos) / dt : Vector2.Zero;
+            if (vel.LengthSquared() > 400f) { vel = Vector2.Zero; known = false; } // taken again from the pool elsewhere
+            // Speeding up or curving shows as a change of velocity between two looks.
+            var acc = known && was.Vel != Vector2.Zero ? (vel - was.Vel) / dt : Vector2.Zero;
+            if (acc.LengthSquared() > MaxBend * MaxBend) acc = Vector2.Zero;
+            _seen[c] = (pos, vel);
             var size = c.BoundsMax - c.BoundsMin;
             var radius = MathF.Max(size.X, size.Y) * 0.5f;
             if (c.Tag == EnemyScene.TagEnemy)
@@ -207,7 +213,7 @@ public sealed class Autopilot : Component
             if (c.GameObject.GetComponent<BulletEnemy12>() != null)
                 _threats.Add(new Seen(pos, vel, radius, MathF.Max(vel.Length(), 2f)));
             else if (c.GameObject.GetComponent<BulletBoss>() != null)
-                _threats.Add(new Seen(pos, vel, radius));
+                _threats.Add(new Seen(pos, vel, radius, Acc: acc));
         }
         _last.Clear();
         foreach (var kv in _seen) _last[kv.Key] = kv.Value;
@@ -239,6 +245,11 @@ public sealed class Autopilot : Component
                 if (aimX is { } ax) cost += 2.2f * MathF.Abs(x - ax);
                 cost += 1.6f * MathF.Abs(y - BaseY);
                 cost += 0.35f * Vector2.Distance(c, ship);
+                // Room on both sides: shots swept towards a wall pin a ship there.
+                var wall = MathF.Max(0f, MathF.Abs(x) - 2.3f);
+                cost += WallCost * wall * wall;
+                // Holding to the last plan keeps it from flickering between two equal ones.
+                cost += 0.3f * Vector2.Distance(c, Goal);
                 cost -= DropValue(ship, c);
                 if (cost < bestCost)
                 {
@@ -261,7 +272,8 @@ public sealed class Autopilot : Component
         {
             if (t.Pos.Y < ship.Y + 1.2f || MathF.Abs(t.Pos.X) > 3.5f || t.Pos.Y > 6.3f) continue;
             var s = MathF.Abs(t.Pos.X - ship.X) + 0.3f * (t.Pos.Y - ship.Y);
-            if (s < score) { score = s; best = t.Pos.X; }
+            // Shots spread, so a target at the edge is hit from a step inside it.
+            if (s < score) { score = s; best = Math.Clamp(t.Pos.X, -2.5f, 2.5f); }
         }
         return best;
     }
@@ -269,28 +281,96 @@ public sealed class Autopilot : Component
     /// <summary>How badly the way from the ship to <paramref name="c"/> meets anything harmful in the next moments.</summary>
     private float Danger(Vector2 ship, Vector2 c)
     {
-        var total = 0f;
-        var way = c - ship;
-        var len = way.Length();
-        var dir = len > 1e-4f ? way / len : Vector2.Zero;
+        // The first hit ends the run, so only the earliest counts; grazes add up.
+        var hit = 0f;
+        var graze = 0f;
         foreach (var th in _threats)
         {
-            var reach = th.Radius + ShipRadius;
-            // Nothing close or fast enough to matter in the horizon.
-            var rel = th.Pos - ship;
-            var far = rel.Length() - reach - (th.Vel.Length() + MaxSpeed) * Horizon;
-            if (far > 0) continue;
-            for (var t = 0f; t <= Horizon; t += TimeStep)
-            {
-                var p = ship + dir * MathF.Min(len, MaxSpeed * t);
-                // A homing shot is taken to come straight at where the ship is now; turning away beats it.
-                var q = th.Homing > 0 ? th.Pos + HomingDir(th, ship) * (th.Homing * t) : th.Pos + th.Vel * t;
-                var d = Vector2.Distance(p, q);
-                if (d < reach) { total += 1000f * (1.3f - t); break; }
-                if (d < reach + 0.35f) total += 25f * (1.3f - t);
-            }
+            var cost = ThreatCost(ship, c, MaxSpeed, th, Horizon);
+            if (cost >= HitCost) hit = MathF.Max(hit, cost);
+            else graze += cost;
         }
-        return total;
+        return hit + graze;
+    }
+
+    /// <summary>
+    /// The cost of one threat to a ship that goes straight to <paramref name="c"/> at <paramref name="speed"/> and waits
+    /// there until <paramref name="horizon"/>: a hit costs more the sooner it comes, a graze a little. The motion is
+    /// cut into short straight legs and each is solved exactly, so a fast shot cannot slip between two looks, and a
+    /// shot that speeds up or curves is followed along its bend.
+    /// </summary>
+    internal static float ThreatCost(Vector2 ship, Vector2 c, float speed, in Seen th, float horizon)
+    {
+        var reach = th.Radius + ShipRadius;
+        var margin = reach + Graze;
+        // A homing shot is taken to come straight at where the ship is now; turning away beats it.
+        var vel = th.Homing > 0 ? HomingDir(th, ship) * th.Homing : th.Vel;
+        var acc = th.Homing > 0 ? Vector2.Zero : th.Acc;
+        var mid = ThreatAt(th.Pos, vel, acc, horizon * 0.5f);
+        var end = ThreatAt(th.Pos, vel, acc, horizon);
+        // Boxes around both sweeps; apart, they cannot meet.
+        var loX = MathF.Min(th.Pos.X, MathF.Min(mid.X, end.X)) - margin;
+        var hiX = MathF.Max(th.Pos.X, MathF.Max(mid.X, end.X)) + margin;
+        var loY = MathF.Min(th.Pos.Y, MathF.Min(mid.Y, end.Y)) - margin;
+        var hiY = MathF.Max(th.Pos.Y, MathF.Max(mid.Y, end.Y)) + margin;
+        if (MathF.Max(ship.X, c.X) < loX || MathF.Min(ship.X, c.X) > hiX || MathF.Max(ship.Y, c.Y) < loY || MathF.Min(ship.Y, c.Y) > hiY)
+            return 0f;
+        var way = c - ship;
+        var len = way.Length();
+        var arrive = MathF.Min(len / speed, horizon);
+        var centre = ship + ShipCentre;
+        var shipVel = len > 1e-4f ? way / len * speed : Vector2.Zero;
+        var step = acc == Vector2.Zero ? horizon : horizon / BendLegs;
+        var graze = 0f;
+        var t0 = 0f;
+        while (t0 < horizon - 1e-5f)
+        {
+            // Legs end at the arrival too, where the ship's motion changes.
+            var t1 = MathF.Min(horizon, t0 + step);
+            if (t0 < arrive && arrive < t1) t1 = arrive;
+            var s0 = centre + shipVel * MathF.Min(t0, arrive);
+            var s1 = centre + shipVel * MathF.Min(t1, arrive);
+            var q0 = ThreatAt(th.Pos, vel, acc, t0);
+            var q1 = ThreatAt(th.Pos, vel, acc, t1);
+            var dtLeg = t1 - t0;
+            var cost = Leg(q0 - s0, (q1 - q0 - (s1 - s0)) / dtLeg, t0, dtLeg, reach, margin, horizon);
+            if (cost >= HitCost) return cost;
+            graze = MathF.Max(graze, cost);
+            t0 = t1;
+        }
+        return graze;
+    }
+
+    private static Vector2 ThreatAt(Vector2 pos, Vector2 vel, Vector2 acc, float t) => pos + vel * t + acc * (0.5f * t * t);
+
+    private const int BendLegs = 4;
+    /// <summary>Larger changes of velocity are a jump (a shot reused), not a bend.</summary>
+    private const float MaxBend = 8f;
+    private const float HitCost = 1000f, Graze = 0.35f, GrazeCost = 15f, WallCost = 8f;
+
+    // One leg of straight relative motion from offset r at time t0 for a duration: the first touch inside reach,
+    // or else how close it grazes.
+    private static float Leg(Vector2 r, Vector2 w, float t0, float duration, float reach, float margin, float horizon)
+    {
+        var urgency = horizon + 0.4f;
+        var a = Vector2.Dot(w, w);
+        var b = Vector2.Dot(r, w);
+        var c = Vector2.Dot(r, r);
+        if (c < reach * reach) return HitCost * (urgency - t0);
+        // The moment of closest approach within the leg.
+        var tMin = a > 1e-8f ? Math.Clamp(-b / a, 0f, duration) : 0f;
+        var closest = r + w * tMin;
+        var d2 = Vector2.Dot(closest, closest);
+        if (d2 < reach * reach)
+        {
+            // First touch: |r + w t| = reach, the earlier root.
+            var disc = b * b - a * (c - reach * reach);
+            var t = (-b - MathF.Sqrt(MathF.Max(disc, 0f))) / a;
+            return HitCost * (urgency - (t0 + Math.Clamp(t, 0f, duration)));
+        }
+        if (d2 >= margin * margin) return 0f;
+        var d = MathF.Sqrt(d2);
+        return GrazeCost * (urgency - (t0 + tMin)) * (margin - d) / (margin - reach);
     }
 
     private static Vector2 HomingDir(in Seen th, Vector2 ship)
@@ -328,9 +408,9 @@ public sealed class Autopilot : Component
                 if (Vector2.Distance(ship, new Vector2(x, c.Y)) > MaxSpeed * t + 0.6f) continue;
                 value += dr.Worth / (1f + 2f * MathF.Abs(c.X - x));
             }
-            else if (q.Y < c.Y + 0.3f)
+            else if (q.Y < c.Y + 0.3f && Vector2.Distance(c, q) < 1.2f)
             {
-                // Resting on the floor or rolling: go and touch it.
+                // Resting on the floor or rolling close by: touch it. Ones further off are not worth a corner.
                 value += 0.7f * dr.Worth / (1f + 1.5f * Vector2.Distance(c, q));
             }
         }

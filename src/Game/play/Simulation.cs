@@ -21,7 +21,8 @@ public enum SimOutcome
 public sealed record SimRun(
     int Level, int Run, ulong Seed, SimOutcome Outcome, float Seconds, int Score, int Coins, int LivesLost, int Rockets,
     int PeakEnemies, int PeakBullets, double FrameMedianMs, double FrameWorstMs, double WallSeconds, string? Error,
-    IReadOnlyList<string> Deaths, float FrameSeconds, float? BossHealthLeft = null, string Weapon = "", float BossSeconds = 0)
+    IReadOnlyList<string> Deaths, float FrameSeconds, float? BossHealthLeft = null, string Weapon = "", float BossSeconds = 0,
+    IReadOnlyList<string>? Trace = null)
 {
     public bool Won => Outcome == SimOutcome.Won;
 
@@ -56,7 +57,8 @@ public static class SimulationRunner
 
     /// <param name="lives">ships the run may lose: 1 plays as the game does without a paid continue; more continue
     /// after each loss (as a player watching the video would) until that many are gone</param>
-    public static SimRun Run(int level, int run, ulong seed, float timeLimit = TimeLimit, string? contentRoot = null, int lives = 1)
+    /// <param name="trace">keep what the autopilot saw in the last moments before each loss (<see cref="SimRun.Trace"/>)</param>
+    public static SimRun Run(int level, int run, ulong seed, float timeLimit = TimeLimit, string? contentRoot = null, int lives = 1, bool trace = false)
     {
         var runSeed = SeedFor(seed, level, run);
         var host = new HeadlessHost(runSeed, contentRoot: contentRoot);
@@ -90,6 +92,7 @@ public static class SimulationRunner
         var wasDead = PlayerController.isDie;
         var wasPlaying = false;
         var around = new List<Engine.Physics.Collider2D>();
+        var tracer = trace ? new LossTrace() : null;
         var n = 0;
         while (true)
         {
@@ -119,6 +122,7 @@ public static class SimulationRunner
             wasPlaying = state == StateGame.PLAY;
             wasDead = dead;
             if (!dead && PlayerController.Instance is { } ship) near = Nearest(host.World, ship.Transform.Position, around);
+            if (tracer != null && state == StateGame.PLAY) tracer.Frame(n, pilot, dead);
             if (state == StateGame.NEXTLEVEL && !PlayerController.isDie)
             {
                 outcome = SimOutcome.Won;
@@ -171,7 +175,8 @@ public static class SimulationRunner
         var median = costs.Count > 0 ? costs[costs.Count / 2] : 0;
         var worst = costs.Count > 0 ? costs[^1] : 0;
         var result = new SimRun(level, run, runSeed, outcome, played, score, coins, lost, pilot.Rockets, peakEnemies, peakBullets,
-            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame, bossLeft, gpm == null ? "" : $"{gpm.typeBullet} {gpm.bullet}", bossTime);
+            median, worst, wall / (double)Stopwatch.Frequency, error, deaths, n * frame, bossLeft, gpm == null ? "" : $"{gpm.typeBullet} {gpm.bullet}", bossTime,
+            tracer?.Lines);
         return result;
     }
 
@@ -232,5 +237,48 @@ public static class SimulationRunner
             else if (o.GetComponent<Item>() is { IsHarmful: true }) bullets++;
         }
         return (enemies, bullets);
+    }
+}
+
+/// <summary>
+/// What the autopilot saw in the last second before each loss, a line every few frames: the ship, its plan and the
+/// harmful things within reach, so a balance change can be judged by how the ship was caught.
+/// </summary>
+internal sealed class LossTrace
+{
+    private const int Keep = 60, Every = 3;
+    private const float Near = 1.6f;
+    private readonly Queue<string> _recent = new();
+    private readonly List<string> _lines = new();
+    private bool _wasDead;
+
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Frame(int frame, Autopilot pilot, bool dead)
+    {
+        if (dead && !_wasDead)
+        {
+            _lines.AddRange(_recent);
+            _lines.Add(Describe(frame, pilot) + "  <- lost");
+            _recent.Clear();
+        }
+        _wasDead = dead;
+        if (dead || frame % Every != 0) return;
+        _recent.Enqueue(Describe(frame, pilot));
+        if (_recent.Count > Keep / Every) _recent.Dequeue();
+    }
+
+    private static string Describe(int frame, Autopilot pilot)
+    {
+        var ship = PlayerController.Instance?.Transform.Position.XY() ?? System.Numerics.Vector2.Zero;
+        var sb = new System.Text.StringBuilder();
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        sb.Append(inv, $"frame {frame,6}  ship {ship.X,5:0.00} {ship.Y,5:0.00}  goal {pilot.Goal.X,5:0.00} {pilot.Goal.Y,5:0.00} |");
+        foreach (var th in pilot.Threats)
+        {
+            var d = System.Numerics.Vector2.Distance(th.Pos, ship);
+            if (d < Near) sb.Append(inv, $" [{th.Pos.X:0.00} {th.Pos.Y:0.00} v {th.Vel.X:0.0} {th.Vel.Y:0.0} d {d:0.00}]");
+        }
+        return sb.ToString();
     }
 }

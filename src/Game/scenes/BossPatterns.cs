@@ -50,7 +50,7 @@ public static class BossPatterns
             new BossPattern(new[]
             {
                 Ring(20, 2.2f, 0f, wait: 0.5f),
-                Aimed(5, 9f, 3.5f, volleys: 3, interval: 0.12f, wait: 0.6f, bullet: Get(BossBulletShape.Needle, Green)),
+                Aimed(5, 12f, 3.5f, volleys: 3, interval: 0.12f, wait: 0.6f, bullet: Get(BossBulletShape.Needle, Green)),
                 Ring(20, 2.2f, 9f, wait: 1.2f),
             }, Get(BossBulletShape.Round, Green), new Vector2(0, -0.3f))),
 
@@ -58,40 +58,40 @@ public static class BossPatterns
         TypeBoss.Boss4 => (
             new BossPattern(new[]
             {
-                Aimed(5, 10f, 4.2f, volleys: 4, interval: 0.1f, wait: 0.5f),
+                Aimed(4, 13f, 3.8f, volleys: 3, interval: 0.12f, wait: 0.7f),
                 Fan(2, 90f, 3f, wait: 0.5f, bullet: Get(BossBulletShape.Round, Yellow)),
             }, Get(BossBulletShape.Needle, Yellow), new Vector2(0, -0.75f), 0.4f),
             new BossPattern(new[]
             {
-                Fan(15, 9f, 2.6f, wait: 0.55f),
-                Fan(15, 9f, 2.6f, centre: 184.5f, wait: 0.55f),
-                Fan(15, 9f, 2.6f, wait: 0.55f),
-                Fan(15, 9f, 2.6f, centre: 184.5f, wait: 0.55f),
-                Aimed(7, 6f, 4.4f, wait: 1.1f, bullet: Get(BossBulletShape.Needle, Red)),
+                Fan(11, 12.5f, 2.5f, wait: 0.75f),
+                Fan(11, 12.5f, 2.5f, centre: 186.25f, wait: 0.75f),
+                Fan(11, 12.5f, 2.5f, wait: 0.75f),
+                Fan(11, 12.5f, 2.5f, centre: 186.25f, wait: 0.75f),
+                Aimed(5, 11f, 4f, wait: 1.2f, bullet: Get(BossBulletShape.Needle, Red)),
             }, Get(BossBulletShape.Oval, Yellow), new Vector2(0, -0.75f))),
 
         // The mothership: a five-armed star spiral with aimed needles, then accelerating double rings.
         _ => (
             new BossPattern(new[]
             {
-                Spiral(5, 9f, 2.4f, volleys: 30, interval: 0.09f, wait: 0.5f),
+                Spiral(3, 16f, 2.4f, volleys: 18, interval: 0.16f, wait: 0.6f),
                 Aimed(3, 14f, 3.9f, volleys: 3, interval: 0.12f, wait: 0.8f, bullet: Get(BossBulletShape.Needle, Red)),
             }, Get(BossBulletShape.Star, Purple), new Vector2(0, 0.42f), 0.4f),
             new BossPattern(new[]
             {
-                Ring(24, 1.4f, 0f, wait: 0.35f, acceleration: 1.3f),
-                Ring(24, 1.4f, 7.5f, wait: 0.35f, acceleration: 1.3f),
-                Ring(24, 1.4f, 3.75f, wait: 0.6f, acceleration: 1.3f, curve: 12f),
-                Aimed(9, 8f, 3.7f, wait: 1.4f, bullet: Get(BossBulletShape.Needle, Red)),
+                Ring(20, 1.4f, 0f, wait: 0.5f, acceleration: 1.2f),
+                Ring(20, 1.4f, 9f, wait: 0.5f, acceleration: 1.2f),
+                Ring(20, 1.4f, 4.5f, wait: 0.7f, acceleration: 1.2f, curve: 12f),
+                Aimed(6, 11f, 3.6f, wait: 1.4f, bullet: Get(BossBulletShape.Needle, Red)),
             }, Get(BossBulletShape.Round, Blue), new Vector2(0, 0.42f))),
     };
 
     /// <summary>Pattern 0 (fired once per leg) and pattern 1 (fired once per stop, centred at 160, 180 or 200 degrees) of bosses 6 and 7.</summary>
     public static (BossVolleyShot Travel, BossVolleyShot Stand) Volley(TypeBoss kind) => kind == TypeBoss.Boss6
         // The phoenix: a fan of fire feathers sweeping across the field, then wide volleys.
-        ? (new BossVolleyShot(Get(BossBulletShape.Oval, Red), new Vector2(0, -0.2f), Ways: 7, Spread: 15f, Speed: 3f, Volleys: 12, Interval: 0.34f, Centre: 142f, AngleStep: 7f),
-           new BossVolleyShot(Get(BossBulletShape.Needle, Yellow), new Vector2(0, -0.2f), Ways: 13, Spread: 10f, Speed: 3.2f, Volleys: 5, Interval: 0.45f))
+        ? (new BossVolleyShot(Get(BossBulletShape.Oval, Red), new Vector2(0, -0.2f), Ways: 7, Spread: 15f, Speed: 3f, Volleys: 12, Interval: 0.4f, Centre: 142f, AngleStep: 7f),
+           new BossVolleyShot(Get(BossBulletShape.Needle, Yellow), new Vector2(0, -0.2f), Ways: 11, Spread: 12.5f, Speed: 3.1f, Volleys: 5, Interval: 0.55f))
         // The chef: a rotating wheel of stars, then dense curtains whose gaps walk half a slot per row.
-        : (new BossVolleyShot(Get(BossBulletShape.Star, Green), new Vector2(0, 0.1f), Ways: 8, Spread: 45f, Speed: 2.8f, Volleys: 18, Interval: 0.2f, AngleStep: 11f),
-           new BossVolleyShot(Get(BossBulletShape.Round, Yellow), new Vector2(0, 0.1f), Ways: 23, Spread: 6.5f, Speed: 3f, Volleys: 6, Interval: 0.42f, AngleStep: 3.25f));
+        : (new BossVolleyShot(Get(BossBulletShape.Star, Green), new Vector2(0, 0.1f), Ways: 6, Spread: 60f, Speed: 2.8f, Volleys: 14, Interval: 0.28f, AngleStep: 15f),
+           new BossVolleyShot(Get(BossBulletShape.Round, Yellow), new Vector2(0, 0.1f), Ways: 13, Spread: 11.5f, Speed: 3f, Volleys: 5, Interval: 0.55f, AngleStep: 5.75f));
 }

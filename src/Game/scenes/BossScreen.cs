@@ -50,12 +50,12 @@ public static partial class BossScreen
     /// <summary>Health of bosses 2 to 7 (the hen has her own).</summary>
     public static float HealthOf(TypeBoss kind) => kind switch
     {
-        TypeBoss.Boss2 => 1000f,
-        TypeBoss.Boss3 => 1200f,
-        TypeBoss.Boss4 => 1400f,
-        TypeBoss.Boss5 => 1650f,
-        TypeBoss.Boss6 => 1900f,
-        TypeBoss.Boss7 => 2200f,
+        TypeBoss.Boss2 => 700f,
+        TypeBoss.Boss3 => 800f,
+        TypeBoss.Boss4 => 900f,
+        TypeBoss.Boss5 => 1000f,
+        TypeBoss.Boss6 => 1100f,
+        TypeBoss.Boss7 => 1250f,
         _ => Boss1.StartHealth,
     };
 

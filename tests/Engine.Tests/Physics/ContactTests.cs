@@ -261,6 +261,23 @@ public class ContactTests
         Assert.Equal(41, host.World.Physics.ContactCount);
     }
 
+    [Theory]
+    // Spreads just under, at and just over the widest grid: the grid must neither fail nor lose the pair.
+    [InlineData(509.5f)]
+    [InlineData(510.5f)]
+    [InlineData(511.2f)]
+    [InlineData(513f)]
+    public void Contacts_are_found_when_the_spread_is_about_the_widest_grid(float far)
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        Make.Box("near", Vector2.Zero, Vector2.One);
+        var a = Make.Box("a", new Vector2(far, 0), Vector2.One, trigger: true);
+        var log = a.AddComponent<ContactLog>();
+        Make.Box("b", new Vector2(far + 0.1f, 0), Vector2.One);
+        host.Frame();
+        Assert.Equal(new[] { "enter b" }, log.Events);
+    }
+
     [Fact]
     public void Destroying_an_object_ends_its_contacts_for_the_other_side()
     {
