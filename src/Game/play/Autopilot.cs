@@ -16,7 +16,7 @@ public sealed class Autopilot : Component
     /// <summary>A circle round the hull: its centre sits a little below the ship's origin, and it covers every corner.</summary>
     public const float ShipRadius = 0.5f;
     public static readonly Vector2 ShipCentre = new(0f, -0.04f);
-    public const float Horizon = 1.2f;
+    public const float Horizon = 1.5f;
     public const float BaseY = -4.4f;
 
     public static Autopilot? Instance;
@@ -186,7 +186,8 @@ public sealed class Autopilot : Component
         {
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
             if (c.Transform.IsChildOf(player.Transform)) continue;
-            var pos = c.Transform.Position.XY();
+            // The collider's own centre: a needle's hit box sits towards its tip.
+            var pos = (c.BoundsMin + c.BoundsMax) * 0.5f;
             var known = _last.TryGetValue(c, out var was) && World.Time.DeltaTime > 0;
             var vel = known ? (pos - was.Pos) / dt : Vector2.Zero;
             if (vel.LengthSquared() > 400f) { vel = Vector2.Zero; known = false; } // taken again from the pool elsewhere
@@ -303,9 +304,9 @@ public sealed class Autopilot : Component
     {
         var reach = th.Radius + ShipRadius;
         var margin = reach + Graze;
-        // A homing shot is taken to come straight at where the ship is now; turning away beats it.
-        var vel = th.Homing > 0 ? HomingDir(th, ship) * th.Homing : th.Vel;
-        var acc = th.Homing > 0 ? Vector2.Zero : th.Acc;
+        if (th.Homing > 0) return PursuitCost(ship, c, speed, th, horizon, reach, margin);
+        var vel = th.Vel;
+        var acc = th.Acc;
         var mid = ThreatAt(th.Pos, vel, acc, horizon * 0.5f);
         var end = ThreatAt(th.Pos, vel, acc, horizon);
         // Boxes around both sweeps; apart, they cannot meet.
@@ -373,11 +374,28 @@ public sealed class Autopilot : Component
         return GrazeCost * (urgency - (t0 + tMin)) * (margin - d) / (margin - reach);
     }
 
-    private static Vector2 HomingDir(in Seen th, Vector2 ship)
+    /// <summary>
+    /// A homing shot turns after the ship, so it is taken to reach anywhere within its speed times the time: a way
+    /// that passes inside that growing circle is a hit. Only running away from it is safe.
+    /// </summary>
+    private static float PursuitCost(Vector2 ship, Vector2 c, float speed, in Seen th, float horizon, float reach, float margin)
     {
-        var to = ship - th.Pos;
-        return to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : new Vector2(0, -1);
+        var way = c - ship;
+        var len = way.Length();
+        var centre = ship + ShipCentre;
+        var dir = len > 1e-4f ? way / len : Vector2.Zero;
+        var graze = 0f;
+        for (var t = 0f; t <= horizon; t += PursuitStep)
+        {
+            var p = centre + dir * MathF.Min(len, speed * t);
+            var gap = Vector2.Distance(p, th.Pos) - th.Homing * t;
+            if (gap < reach) return HitCost * (horizon + 0.4f - t);
+            if (gap < margin) graze = MathF.Max(graze, GrazeCost * (horizon + 0.4f - t) * (margin - gap) / (margin - reach));
+        }
+        return graze;
     }
+
+    private const float PursuitStep = 0.05f;
 
     /// <summary>Keeps a berth from homing shots: the closer the spot, the worse.</summary>
     private float HomingBerth(Vector2 c)

@@ -277,7 +277,7 @@ internal sealed class LossTrace
         foreach (var th in pilot.Threats)
         {
             var d = System.Numerics.Vector2.Distance(th.Pos, ship);
-            if (d < Near) sb.Append(inv, $" [{th.Pos.X:0.00} {th.Pos.Y:0.00} v {th.Vel.X:0.0} {th.Vel.Y:0.0} d {d:0.00}]");
+            if (d < Near) sb.Append(inv, $" [{(th.Homing > 0 ? "homing " : "")}{th.Pos.X:0.00} {th.Pos.Y:0.00} v {th.Vel.X:0.0} {th.Vel.Y:0.0} r {th.Radius:0.00} d {d:0.00}]");
         }
         return sb.ToString();
     }

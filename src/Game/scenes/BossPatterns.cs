@@ -63,10 +63,9 @@ public static class BossPatterns
             }, Get(BossBulletShape.Needle, Yellow), new Vector2(0, -0.75f), 0.4f),
             new BossPattern(new[]
             {
-                Fan(11, 12.5f, 2.5f, wait: 0.75f),
-                Fan(11, 12.5f, 2.5f, centre: 186.25f, wait: 0.75f),
-                Fan(11, 12.5f, 2.5f, wait: 0.75f),
-                Fan(11, 12.5f, 2.5f, centre: 186.25f, wait: 0.75f),
+                Fan(10, 14f, 2.4f, wait: 0.8f),
+                Fan(10, 14f, 2.4f, centre: 187f, wait: 0.8f),
+                Fan(10, 14f, 2.4f, wait: 0.8f),
                 Aimed(5, 11f, 4f, wait: 1.2f, bullet: Get(BossBulletShape.Needle, Red)),
             }, Get(BossBulletShape.Oval, Yellow), new Vector2(0, -0.75f))),
 
@@ -90,7 +89,7 @@ public static class BossPatterns
     public static (BossVolleyShot Travel, BossVolleyShot Stand) Volley(TypeBoss kind) => kind == TypeBoss.Boss6
         // The phoenix: a fan of fire feathers sweeping across the field, then wide volleys.
         ? (new BossVolleyShot(Get(BossBulletShape.Oval, Red), new Vector2(0, -0.2f), Ways: 7, Spread: 15f, Speed: 3f, Volleys: 12, Interval: 0.4f, Centre: 142f, AngleStep: 7f),
-           new BossVolleyShot(Get(BossBulletShape.Needle, Yellow), new Vector2(0, -0.2f), Ways: 11, Spread: 12.5f, Speed: 3.1f, Volleys: 5, Interval: 0.55f))
+           new BossVolleyShot(Get(BossBulletShape.Needle, Yellow), new Vector2(0, -0.2f), Ways: 9, Spread: 14f, Speed: 3f, Volleys: 4, Interval: 0.6f))
         // The chef: a rotating wheel of stars, then dense curtains whose gaps walk half a slot per row.
         : (new BossVolleyShot(Get(BossBulletShape.Star, Green), new Vector2(0, 0.1f), Ways: 6, Spread: 60f, Speed: 2.8f, Volleys: 14, Interval: 0.28f, AngleStep: 15f),
            new BossVolleyShot(Get(BossBulletShape.Round, Yellow), new Vector2(0, 0.1f), Ways: 13, Spread: 11.5f, Speed: 3f, Volleys: 5, Interval: 0.55f, AngleStep: 5.75f));

@@ -50,12 +50,12 @@ public static partial class BossScreen
     /// <summary>Health of bosses 2 to 7 (the hen has her own).</summary>
     public static float HealthOf(TypeBoss kind) => kind switch
     {
-        TypeBoss.Boss2 => 700f,
-        TypeBoss.Boss3 => 800f,
-        TypeBoss.Boss4 => 900f,
-        TypeBoss.Boss5 => 1000f,
-        TypeBoss.Boss6 => 1100f,
-        TypeBoss.Boss7 => 1250f,
+        TypeBoss.Boss2 => 500f,
+        TypeBoss.Boss3 => 550f,
+        TypeBoss.Boss4 => 600f,
+        TypeBoss.Boss5 => 700f,
+        TypeBoss.Boss6 => 750f,
+        TypeBoss.Boss7 => 850f,
         _ => Boss1.StartHealth,
     };
 
