@@ -41,6 +41,7 @@ public sealed class Autopilot : Component
     private readonly Dictionary<Collider2D, (Vector2 Pos, Vector2 Vel)> _last = new();
     private readonly Dictionary<Collider2D, (Vector2 Pos, Vector2 Vel)> _seen = new();
     private readonly List<Seen> _threats = new();
+    private readonly List<Seen> _nearThreats = new();
     private readonly List<Seen> _targets = new();
     private readonly List<Seen> _drops = new();
     private Vector2 _pointer;
@@ -235,14 +236,16 @@ public sealed class Autopilot : Component
         var bestCost = float.PositiveInfinity;
         bestDanger = 0;
         var aimX = AimX(ship);
+        var lo = new Vector2(player.dMinX, Math.Clamp(BaseY - 0.6f, player.dMinY, player.dMaxY));
+        var hi = new Vector2(player.dMaxX, Math.Clamp(BaseY - 0.6f + 5 * 0.6f, player.dMinY, player.dMaxY));
+        KeepThreatsNear(Vector2.Min(lo, ship), Vector2.Max(hi, ship));
         for (var yi = 0; yi < 6; yi++)
         {
             var y = Math.Clamp(BaseY - 0.6f + yi * 0.6f, player.dMinY, player.dMaxY);
             for (var x = player.dMinX; x <= player.dMaxX + 1e-3f; x += 0.25f)
             {
                 var c = new Vector2(x, y);
-                var danger = Danger(ship, c);
-                var cost = danger + HomingBerth(c);
+                var cost = HomingBerth(c);
                 if (aimX is { } ax) cost += 2.2f * MathF.Abs(x - ax);
                 cost += 1.6f * MathF.Abs(y - BaseY);
                 cost += 0.35f * Vector2.Distance(c, ship);
@@ -252,6 +255,10 @@ public sealed class Autopilot : Component
                 // Holding to the last plan keeps it from flickering between two equal ones.
                 cost += 0.3f * Vector2.Distance(c, Goal);
                 cost -= DropValue(ship, c);
+                // Danger only adds, so a spot already worse than the best needs no look at the shots.
+                if (cost >= bestCost) continue;
+                var danger = Danger(ship, c);
+                cost += danger;
                 if (cost < bestCost)
                 {
                     bestCost = cost;
@@ -279,19 +286,36 @@ public sealed class Autopilot : Component
         return best;
     }
 
+    /// <summary>The threats whose sweep over the horizon comes within reach of the area the ship can be in.</summary>
+    private void KeepThreatsNear(Vector2 lo, Vector2 hi)
+    {
+        _nearThreats.Clear();
+        foreach (var th in _threats)
+        {
+            var margin = th.Radius + ShipRadius + Graze + (th.Homing > 0 ? th.Homing * Horizon : 0f);
+            var end = th.Homing > 0 ? th.Pos : ThreatAt(th.Pos, th.Vel, th.Acc, Horizon);
+            var mid = th.Homing > 0 ? th.Pos : ThreatAt(th.Pos, th.Vel, th.Acc, Horizon * 0.5f);
+            var min = Vector2.Min(th.Pos, Vector2.Min(mid, end)) - new Vector2(margin);
+            var max = Vector2.Max(th.Pos, Vector2.Max(mid, end)) + new Vector2(margin);
+            if (max.X < lo.X || min.X > hi.X || max.Y < lo.Y || min.Y > hi.Y) continue;
+            _nearThreats.Add(th);
+        }
+    }
+
     /// <summary>How badly the way from the ship to <paramref name="c"/> meets anything harmful in the next moments.</summary>
     private float Danger(Vector2 ship, Vector2 c)
     {
-        // The first hit ends the run, so only the earliest counts; grazes add up.
+        // The first hit ends the run, so the earliest counts in full; the others still tell how crowded the way
+        // is, and grazes add up.
         var hit = 0f;
-        var graze = 0f;
-        foreach (var th in _threats)
+        var more = 0f;
+        foreach (var th in _nearThreats)
         {
             var cost = ThreatCost(ship, c, MaxSpeed, th, Horizon);
-            if (cost >= HitCost) hit = MathF.Max(hit, cost);
-            else graze += cost;
+            if (cost > hit) (hit, cost) = (cost, hit);
+            more += cost;
         }
-        return hit + graze;
+        return hit + CrowdWeight * more;
     }
 
     /// <summary>
@@ -345,9 +369,13 @@ public sealed class Autopilot : Component
     private static Vector2 ThreatAt(Vector2 pos, Vector2 vel, Vector2 acc, float t) => pos + vel * t + acc * (0.5f * t * t);
 
     private const int BendLegs = 4;
+
+    /// <summary>A hit at time <paramref name="t"/>: never less than <see cref="HitCost"/>, twice that when it is immediate.</summary>
+    private static float HitAt(float t, float horizon) => HitCost * (2f - Math.Clamp(t / horizon, 0f, 1f));
     /// <summary>Larger changes of velocity are a jump (a shot reused), not a bend.</summary>
     private const float MaxBend = 8f;
-    private const float HitCost = 1000f, Graze = 0.35f, GrazeCost = 15f, WallCost = 8f;
+    internal const float HitCost = 1000f;
+    private const float Graze = 0.35f, GrazeCost = 15f, WallCost = 8f, CrowdWeight = 0.5f;
 
     // One leg of straight relative motion from offset r at time t0 for a duration: the first touch inside reach,
     // or else how close it grazes.
@@ -357,7 +385,7 @@ public sealed class Autopilot : Component
         var a = Vector2.Dot(w, w);
         var b = Vector2.Dot(r, w);
         var c = Vector2.Dot(r, r);
-        if (c < reach * reach) return HitCost * (urgency - t0);
+        if (c < reach * reach) return HitAt(t0, horizon);
         // The moment of closest approach within the leg.
         var tMin = a > 1e-8f ? Math.Clamp(-b / a, 0f, duration) : 0f;
         var closest = r + w * tMin;
@@ -367,7 +395,7 @@ public sealed class Autopilot : Component
             // First touch: |r + w t| = reach, the earlier root.
             var disc = b * b - a * (c - reach * reach);
             var t = (-b - MathF.Sqrt(MathF.Max(disc, 0f))) / a;
-            return HitCost * (urgency - (t0 + Math.Clamp(t, 0f, duration)));
+            return HitAt(t0 + Math.Clamp(t, 0f, duration), horizon);
         }
         if (d2 >= margin * margin) return 0f;
         var d = MathF.Sqrt(d2);
@@ -389,7 +417,7 @@ public sealed class Autopilot : Component
         {
             var p = centre + dir * MathF.Min(len, speed * t);
             var gap = Vector2.Distance(p, th.Pos) - th.Homing * t;
-            if (gap < reach) return HitCost * (horizon + 0.4f - t);
+            if (gap < reach) return HitAt(t, horizon);
             if (gap < margin) graze = MathF.Max(graze, GrazeCost * (horizon + 0.4f - t) * (margin - gap) / (margin - reach));
         }
         return graze;

@@ -15,7 +15,9 @@ public sealed record BossVolleyShot(Prefab Bullet, Vector2 Muzzle, int Ways, flo
 
 /// <summary>
 /// The patterns of bosses 2 to 7, harder with every boss: aimed fans and rings, then spirals, curtains with gaps,
-/// accelerating rings, and finally rotating fans and dense staggered curtains. Angles: 0 up, 180 straight down.
+/// accelerating rings, and finally rotating fans and staggered curtains. Angles: 0 up, 180 straight down.
+/// Every hit ends the run, so wherever shots fan out they leave gaps of at least 11 degrees (about 1.4 units, half
+/// again the ship's width, where the ship flies); <c>sim</c> of the boss levels shows how each change plays.
 /// </summary>
 public static class BossPatterns
 {
@@ -58,7 +60,7 @@ public static class BossPatterns
         TypeBoss.Boss4 => (
             new BossPattern(new[]
             {
-                Aimed(4, 13f, 3.8f, volleys: 3, interval: 0.12f, wait: 0.7f),
+                Aimed(3, 14f, 3.4f, volleys: 3, interval: 0.12f, wait: 0.7f),
                 Fan(2, 90f, 3f, wait: 0.5f, bullet: Get(BossBulletShape.Round, Yellow)),
             }, Get(BossBulletShape.Needle, Yellow), new Vector2(0, -0.75f), 0.4f),
             new BossPattern(new[]
@@ -66,14 +68,14 @@ public static class BossPatterns
                 Fan(10, 14f, 2.4f, wait: 0.8f),
                 Fan(10, 14f, 2.4f, centre: 187f, wait: 0.8f),
                 Fan(10, 14f, 2.4f, wait: 0.8f),
-                Aimed(5, 11f, 4f, wait: 1.2f, bullet: Get(BossBulletShape.Needle, Red)),
+                Aimed(5, 12f, 3.5f, wait: 1.2f, bullet: Get(BossBulletShape.Needle, Red)),
             }, Get(BossBulletShape.Oval, Yellow), new Vector2(0, -0.75f))),
 
-        // The mothership: a five-armed star spiral with aimed needles, then accelerating double rings.
+        // The mothership: a four-armed star spiral with aimed needles, then accelerating rings.
         _ => (
             new BossPattern(new[]
             {
-                Spiral(3, 16f, 2.4f, volleys: 18, interval: 0.16f, wait: 0.6f),
+                Spiral(4, 16f, 2.4f, volleys: 19, interval: 0.16f, wait: 0.6f),
                 Aimed(3, 14f, 3.9f, volleys: 3, interval: 0.12f, wait: 0.8f, bullet: Get(BossBulletShape.Needle, Red)),
             }, Get(BossBulletShape.Star, Purple), new Vector2(0, 0.42f), 0.4f),
             new BossPattern(new[]
@@ -88,9 +90,9 @@ public static class BossPatterns
     /// <summary>Pattern 0 (fired once per leg) and pattern 1 (fired once per stop, centred at 160, 180 or 200 degrees) of bosses 6 and 7.</summary>
     public static (BossVolleyShot Travel, BossVolleyShot Stand) Volley(TypeBoss kind) => kind == TypeBoss.Boss6
         // The phoenix: a fan of fire feathers sweeping across the field, then wide volleys.
-        ? (new BossVolleyShot(Get(BossBulletShape.Oval, Red), new Vector2(0, -0.2f), Ways: 7, Spread: 15f, Speed: 3f, Volleys: 12, Interval: 0.4f, Centre: 142f, AngleStep: 7f),
+        ? (new BossVolleyShot(Get(BossBulletShape.Oval, Red), new Vector2(0, -0.2f), Ways: 6, Spread: 16f, Speed: 3f, Volleys: 12, Interval: 0.44f, Centre: 145f, AngleStep: 7f),
            new BossVolleyShot(Get(BossBulletShape.Needle, Yellow), new Vector2(0, -0.2f), Ways: 9, Spread: 14f, Speed: 3f, Volleys: 4, Interval: 0.6f))
-        // The chef: a rotating wheel of stars, then dense curtains whose gaps walk half a slot per row.
-        : (new BossVolleyShot(Get(BossBulletShape.Star, Green), new Vector2(0, 0.1f), Ways: 6, Spread: 60f, Speed: 2.8f, Volleys: 14, Interval: 0.28f, AngleStep: 15f),
-           new BossVolleyShot(Get(BossBulletShape.Round, Yellow), new Vector2(0, 0.1f), Ways: 13, Spread: 11.5f, Speed: 3f, Volleys: 5, Interval: 0.55f, AngleStep: 5.75f));
+        // The chef: a rotating wheel of stars, then wide curtains whose gaps walk half a slot per row.
+        : (new BossVolleyShot(Get(BossBulletShape.Star, Green), new Vector2(0, 0.1f), Ways: 7, Spread: 360f / 7f, Speed: 2.8f, Volleys: 16, Interval: 0.24f, AngleStep: 15f),
+           new BossVolleyShot(Get(BossBulletShape.Round, Yellow), new Vector2(0, 0.1f), Ways: 15, Spread: 10.5f, Speed: 3f, Volleys: 5, Interval: 0.55f, AngleStep: 5.25f));
 }

@@ -34,7 +34,7 @@ public static partial class GamePlayScreen
         var rockets = Counter(hud, "Rocket", UiIcon.Rocket, new Vector2(-1.46f, TopRow));
         var weapon = Counter(hud, "Bullet", UiIcon.WeaponLevel, new Vector2(-0.14f, TopRow));
 
-        var mapLabel = UiKit.Label("txtMap", hud, GamePlayManager.TEXT_MAP + "1", new Vector2(3.45f, TopRow), 0.3f, TextAlign.Right);
+        var mapLabel = UiKit.Label("txtMap", hud, GamePlayManager.TEXT_MAP + "1", new Vector2(3.36f, TopRow), 0.3f, TextAlign.Right);
 
 
         // Mana: a bar that fills towards the next rocket, with the count beside it.
@@ -45,7 +45,7 @@ public static partial class GamePlayScreen
         manaFill.FillAmount = 0f;
         var manaLabel = UiKit.Label("txtMana", hud, "0", new Vector2(-0.1f, SecondRow), 0.26f);
 
-        var scoreLabel = UiKit.Label("txtScore", hud, GamePlayManager.TEXT_SCORE + "0", new Vector2(3.45f, SecondRow), 0.3f, TextAlign.Right);
+        var scoreLabel = UiKit.Label("txtScore", hud, GamePlayManager.TEXT_SCORE + "0", new Vector2(3.36f, SecondRow), 0.3f, TextAlign.Right);
 
         // Wave banner: a band with the text, in the upper third, above the formations.
         var bannerBack = Image("imgInfo", hud, UiArt.WaveBanner, new Vector2(0, 1.2f), new Vector2(7.2f, 1.3f)).GameObject;
