@@ -304,6 +304,7 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
     {
         CancelInvoke(TimerFire);
         var kind = Gpm?.typeBullet ?? TypeBullet.Bullet1;
+        _armed = kind;
         if (kind == TypeBullet.BulletLaser)
         {
             if (laser != null) laser.SetActive(true);
@@ -320,7 +321,25 @@ public sealed partial class PlayerController : Component, IPlayerHitMessage
         InvokeRepeating(TimerFire, _fire!, 0f, FireInterval(kind));
     }
 
-    public void CancelMaxBullet() => isMaxBullet = false;
+    /// <summary>
+    /// Ends max mode. A kind caught during it waited for the next arming; if that kind needs other arming (the laser,
+    /// the particle gun, volleys), it is armed now, or the ship would go on without a working weapon until the next
+    /// capsule, which after a boss's last band may never come.
+    /// </summary>
+    public void CancelMaxBullet()
+    {
+        isMaxBullet = false;
+        if (ArmedAs(_armed) != ArmedAs(Gpm?.typeBullet ?? TypeBullet.Bullet1)) SetBullet2();
+    }
+
+    private TypeBullet _armed = TypeBullet.Bullet1;
+
+    private static int ArmedAs(TypeBullet kind) => kind switch
+    {
+        TypeBullet.BulletLaser => 1,
+        TypeBullet.Bullet5 => 2,
+        _ => 0,
+    };
 
     public void FireBullet()
     {

@@ -88,7 +88,7 @@ public class WeaponTests
     }
 
     [Fact]
-    public void A_kind_change_during_max_mode_waits_for_the_next_arming()
+    public void A_kind_change_during_max_mode_waits_for_its_end_and_is_armed_then()
     {
         var rig = PlayerRig.Start();
         rig.Arm(TypeBullet.Bullet1, 2);
@@ -99,10 +99,27 @@ public class WeaponTests
         Assert.False(rig.Ship.laser!.ActiveSelf);
         Assert.True(rig.Ship.IsInvoking(PlayerController.TimerFire));
         rig.Run(5.2f);
-        // Max mode ended without re-arming; the next weapon event does.
-        Assert.False(rig.Ship.laser.ActiveSelf);
-        rig.Ship.SetBullet();
+        // Without another capsule the ship would have no working weapon; the end of max mode arms the laser.
+        Assert.False(rig.Ship.isMaxBullet);
         Assert.True(rig.Ship.laser.ActiveSelf);
+        Assert.False(rig.Ship.IsInvoking(PlayerController.TimerFire));
+    }
+
+    [Fact]
+    public void The_end_of_max_mode_leaves_a_volley_weapon_firing_on_its_timer()
+    {
+        var rig = PlayerRig.Start();
+        rig.Arm(TypeBullet.Bullet1, 2);
+        rig.Ship.isMaxBullet = true;
+        rig.Ship.SetBullet();
+        rig.Gpm.typeBullet = TypeBullet.Bullet2;
+        rig.Ship.SetBullet();
+        rig.Run(5.2f);
+        Assert.False(rig.Ship.laser!.ActiveSelf);
+        Assert.True(rig.Ship.IsInvoking(PlayerController.TimerFire));
+        var before = rig.Bullets.VolleyCounter;
+        rig.Run(1f);
+        Assert.True(rig.Bullets.VolleyCounter > before);
     }
 
     [Fact]
