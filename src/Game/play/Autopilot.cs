@@ -41,7 +41,7 @@ public sealed class Autopilot : Component
     private readonly Dictionary<Collider2D, (Vector2 Pos, Vector2 Vel)> _last = new();
     private readonly Dictionary<Collider2D, (Vector2 Pos, Vector2 Vel)> _seen = new();
     private readonly List<Seen> _threats = new();
-    private readonly List<Seen> _nearThreats = new();
+    private readonly List<(Seen Threat, (Vector2 Min, Vector2 Max) Box)> _nearThreats = new();
     private readonly List<Seen> _targets = new();
     private readonly List<Seen> _drops = new();
     private Vector2 _pointer;
@@ -286,20 +286,29 @@ public sealed class Autopilot : Component
         return best;
     }
 
-    /// <summary>The threats whose sweep over the horizon comes within reach of the area the ship can be in.</summary>
+    /// <summary>The threats whose sweep over the horizon comes within reach of the area the ship can be in, with their sweep boxes.</summary>
     private void KeepThreatsNear(Vector2 lo, Vector2 hi)
     {
         _nearThreats.Clear();
         foreach (var th in _threats)
         {
-            var margin = th.Radius + ShipRadius + Graze + (th.Homing > 0 ? th.Homing * Horizon : 0f);
-            var end = th.Homing > 0 ? th.Pos : ThreatAt(th.Pos, th.Vel, th.Acc, Horizon);
-            var mid = th.Homing > 0 ? th.Pos : ThreatAt(th.Pos, th.Vel, th.Acc, Horizon * 0.5f);
-            var min = Vector2.Min(th.Pos, Vector2.Min(mid, end)) - new Vector2(margin);
-            var max = Vector2.Max(th.Pos, Vector2.Max(mid, end)) + new Vector2(margin);
-            if (max.X < lo.X || min.X > hi.X || max.Y < lo.Y || min.Y > hi.Y) continue;
-            _nearThreats.Add(th);
+            var box = SweepBox(th, Horizon);
+            // A homing shot can turn anywhere within its speed.
+            var turn = new Vector2(th.Homing > 0 ? th.Homing * Horizon : 0f);
+            if (box.Max.X + turn.X < lo.X || box.Min.X - turn.X > hi.X || box.Max.Y + turn.Y < lo.Y || box.Min.Y - turn.Y > hi.Y) continue;
+            _nearThreats.Add((th, box));
         }
+    }
+
+    /// <summary>The box round a shot's straight or bending sweep over the horizon, widened by the reach and a graze.</summary>
+    private static (Vector2 Min, Vector2 Max) SweepBox(in Seen th, float horizon)
+    {
+        var margin = new Vector2(th.Radius + ShipRadius + Graze);
+        var acc = th.Homing > 0 ? Vector2.Zero : th.Acc;
+        var vel = th.Homing > 0 ? Vector2.Zero : th.Vel;
+        var mid = ThreatAt(th.Pos, vel, acc, horizon * 0.5f);
+        var end = ThreatAt(th.Pos, vel, acc, horizon);
+        return (Vector2.Min(th.Pos, Vector2.Min(mid, end)) - margin, Vector2.Max(th.Pos, Vector2.Max(mid, end)) + margin);
     }
 
     /// <summary>How badly the way from the ship to <paramref name="c"/> meets anything harmful in the next moments.</summary>
@@ -309,9 +318,9 @@ public sealed class Autopilot : Component
         // is, and grazes add up.
         var hit = 0f;
         var more = 0f;
-        foreach (var th in _nearThreats)
+        foreach (var (th, box) in _nearThreats)
         {
-            var cost = ThreatCost(ship, c, MaxSpeed, th, Horizon);
+            var cost = ThreatCost(ship, c, MaxSpeed, th, Horizon, box);
             if (cost > hit) (hit, cost) = (cost, hit);
             more += cost;
         }
@@ -325,21 +334,18 @@ public sealed class Autopilot : Component
     /// shot that speeds up or curves is followed along its bend.
     /// </summary>
     internal static float ThreatCost(Vector2 ship, Vector2 c, float speed, in Seen th, float horizon)
+        => ThreatCost(ship, c, speed, th, horizon, SweepBox(th, horizon));
+
+    private static float ThreatCost(Vector2 ship, Vector2 c, float speed, in Seen th, float horizon, (Vector2 Min, Vector2 Max) box)
     {
         var reach = th.Radius + ShipRadius;
         var margin = reach + Graze;
         if (th.Homing > 0) return PursuitCost(ship, c, speed, th, horizon, reach, margin);
+        // The way's box and the shot's sweep box apart: they cannot meet.
+        if (MathF.Max(ship.X, c.X) < box.Min.X || MathF.Min(ship.X, c.X) > box.Max.X || MathF.Max(ship.Y, c.Y) < box.Min.Y || MathF.Min(ship.Y, c.Y) > box.Max.Y)
+            return 0f;
         var vel = th.Vel;
         var acc = th.Acc;
-        var mid = ThreatAt(th.Pos, vel, acc, horizon * 0.5f);
-        var end = ThreatAt(th.Pos, vel, acc, horizon);
-        // Boxes around both sweeps; apart, they cannot meet.
-        var loX = MathF.Min(th.Pos.X, MathF.Min(mid.X, end.X)) - margin;
-        var hiX = MathF.Max(th.Pos.X, MathF.Max(mid.X, end.X)) + margin;
-        var loY = MathF.Min(th.Pos.Y, MathF.Min(mid.Y, end.Y)) - margin;
-        var hiY = MathF.Max(th.Pos.Y, MathF.Max(mid.Y, end.Y)) + margin;
-        if (MathF.Max(ship.X, c.X) < loX || MathF.Min(ship.X, c.X) > hiX || MathF.Max(ship.Y, c.Y) < loY || MathF.Min(ship.Y, c.Y) > hiY)
-            return 0f;
         var way = c - ship;
         var len = way.Length();
         var arrive = MathF.Min(len / speed, horizon);
@@ -372,6 +378,10 @@ public sealed class Autopilot : Component
 
     /// <summary>A hit at time <paramref name="t"/>: never less than <see cref="HitCost"/>, twice that when it is immediate.</summary>
     private static float HitAt(float t, float horizon) => HitCost * (2f - Math.Clamp(t / horizon, 0f, 1f));
+
+    /// <summary>A pass at distance <paramref name="d"/> (between reach and margin) at time <paramref name="t"/>: more the closer and the sooner.</summary>
+    private static float GrazeAt(float t, float horizon, float d, float reach, float margin)
+        => GrazeCost * (horizon + 0.4f - t) * (margin - d) / (margin - reach);
     /// <summary>Larger changes of velocity are a jump (a shot reused), not a bend.</summary>
     private const float MaxBend = 8f;
     internal const float HitCost = 1000f;
@@ -381,7 +391,6 @@ public sealed class Autopilot : Component
     // or else how close it grazes.
     private static float Leg(Vector2 r, Vector2 w, float t0, float duration, float reach, float margin, float horizon)
     {
-        var urgency = horizon + 0.4f;
         var a = Vector2.Dot(w, w);
         var b = Vector2.Dot(r, w);
         var c = Vector2.Dot(r, r);
@@ -399,7 +408,7 @@ public sealed class Autopilot : Component
         }
         if (d2 >= margin * margin) return 0f;
         var d = MathF.Sqrt(d2);
-        return GrazeCost * (urgency - (t0 + tMin)) * (margin - d) / (margin - reach);
+        return GrazeAt(t0 + tMin, horizon, d, reach, margin);
     }
 
     /// <summary>
@@ -418,7 +427,7 @@ public sealed class Autopilot : Component
             var p = centre + dir * MathF.Min(len, speed * t);
             var gap = Vector2.Distance(p, th.Pos) - th.Homing * t;
             if (gap < reach) return HitAt(t, horizon);
-            if (gap < margin) graze = MathF.Max(graze, GrazeCost * (horizon + 0.4f - t) * (margin - gap) / (margin - reach));
+            if (gap < margin) graze = MathF.Max(graze, GrazeAt(t, horizon, gap, reach, margin));
         }
         return graze;
     }
